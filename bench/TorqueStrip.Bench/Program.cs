@@ -9,8 +9,9 @@ public static class Program
         switch (name)
         {
             case "engine": return EngineBench.Run();
+            case "store": return StoreBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|strip|races|quick|race-bench [--csv]");
                 return 2;
         }
     }
