@@ -47,6 +47,7 @@ public sealed class GameStore : IDisposable
 
     private void Start(Action<SettingsStore>? before)
     {
+        Debug.ClearLines();
         _world = new TestWorld();
         _world.World.DataPath = Dir;
         TorqueStrip.Platform.Engine.Clock.Current = Clock;
