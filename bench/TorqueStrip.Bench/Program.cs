@@ -1,6 +1,17 @@
 namespace TorqueStrip.Bench;
 
+// Benchmarks: `dotnet run -c Release --project bench/TorqueStrip.Bench -- NAME [options]`.
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        string name = args.Length > 0 ? args[0] : "";
+        switch (name)
+        {
+            case "engine": return EngineBench.Run();
+            default:
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store|strip|races|quick|race-bench [--csv]");
+                return 2;
+        }
+    }
 }
