@@ -111,5 +111,6 @@ public class RecordTests
         Assert.Equal(4, (int)GameCategory.FakeMultiplayer);
         Assert.Equal(9, (int)DailyGoalsTasks.WinQuick);
         Assert.Equal([0, 1, 2, 3, 13, 14, 15], Enum.GetValues<MessageboxCase>().Select(v => (int)v));
+        Assert.Equal(3, (int)TorqueStrip.Game.Garage.TruckShop.UnlockItems.FinalGearRatio);
     }
 }
