@@ -1,0 +1,366 @@
+using TorqueStrip.Game.Rewards;
+using TorqueStrip.Platform.Json;
+using TorqueStrip.Platform.Store;
+
+namespace TorqueStrip.Game.Data;
+
+// The store manager: owns the points and experience, the truck, result and career documents and the
+// built-in catalogs. Every truck change loads the document, changes it in place and saves it whole.
+public sealed class DataController : SceneSingleton<DataController>
+{
+    public List<RaceDescription> _raceDesc = new();
+    public int PlayerCoins;
+    public int PlayerXP;
+    public GameData Truck_data = new();
+    public ResultData Result_Data = new();
+    public List<WheelInventory> _wheelinventory = new();
+    public CareerList CareerData = new();
+    public List<string> TruckName = [.. TruckCatalog.Names];
+    public static List<int> masses = [.. TruckCatalog.Masses];
+    public int cat1;
+    public int cat2;
+    public int cat3;
+    public int cat4;
+
+    // Plain words for the player when a damaged save had to be rebuilt; empty otherwise.
+    public string DamagedSaveNotice = "";
+
+    private readonly List<string> _rebuilt = new();
+
+    static DataController() => ProcessStatics.Register(() => masses = [.. TruckCatalog.Masses]);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _raceDesc = RaceCatalog.Create();
+        _wheelinventory = WheelCatalog.Create();
+        // Load the stored experience before anything saves, or a start-up save would write 0 over it.
+        if (PlayerPrefs.HasKey(StoreKeys.PlayerXP)) PlayerXP = PlayerPrefs.GetInt(StoreKeys.PlayerXP);
+        Truck_data._data = Get_Data();
+        Result_Data._resultdata = GetResult();
+
+        if (!PlayerPrefs.HasKey(StoreKeys.Update1))
+        {
+            Truck_data._data.AddRange(TruckCatalog.CreateTrucks(TruckName));
+            PlayerCoins = 5500;
+            foreach (var race in _raceDesc)
+                Result_Data._resultdata.Add(new RaceResult(race.Name, race.ID, false, 0));
+            SaveResult();
+            SetDataOfEachTruck();
+            PlayerPrefs.SetString(StoreKeys.Update1, StoreKeys.Update1Value);
+            Save_Data();
+        }
+        if (!PlayerPrefs.HasKey(StoreKeys.GemsUpdate))
+        {
+            PlayerPrefs.SetInt(StoreKeys.SavedGems, 6);
+            PlayerPrefs.SetInt(StoreKeys.GemsUpdate, 1);
+            Save_Data();
+        }
+        if (!PlayerPrefs.HasKey(StoreKeys.racesSpins))
+        {
+            PlayerPrefs.SetInt(StoreKeys.racesSpins, 5);
+            PlayerPrefs.Save();
+        }
+        PlayerXP = PlayerPrefs.GetInt(StoreKeys.PlayerXP);
+        CareerData._careerdata = CareerCatalog.Create();
+    }
+
+    public List<TruckInventory> Get_Data()
+    {
+        if (PlayerPrefs.HasKey(StoreKeys.TruckData))
+        {
+            PlayerCoins = PlayerPrefs.GetInt(StoreKeys.SavedCoins);
+            string text = PlayerPrefs.GetString(StoreKeys.TruckData);
+            if (!TryRead(text, Truck_data, () => Truck_data._data))
+            {
+                KeepUnreadable(StoreKeys.TruckData, text);
+                // Before the catalog was ever installed there is nothing to rebuild: first run installs it.
+                Truck_data._data = CatalogInstalled() ? TruckCatalog.CreateTrucks(TruckName) : new();
+                SetDataOfEachTruck();
+                // No truck is owned any more, so the garage must ask for a first truck again.
+                PlayerPrefs.DeleteKey(StoreKeys.FirstTruckBuy);
+                Save_Data();
+                NoteRebuilt("your trucks and their upgrades");
+            }
+        }
+        else
+        {
+            Save_Data();
+        }
+        return new List<TruckInventory>(Truck_data._data);
+    }
+
+    public void Save_Data()
+    {
+        PlayerPrefs.SetString(StoreKeys.TruckData, JsonUtility.ToJson(Truck_data));
+        PlayerPrefs.SetInt(StoreKeys.SavedCoins, PlayerCoins);
+        PlayerPrefs.SetInt(StoreKeys.PlayerXP, PlayerXP);
+        PlayerPrefs.Save();
+    }
+
+    public List<RaceResult> GetResult()
+    {
+        if (PlayerPrefs.HasKey(StoreKeys.RaceData))
+        {
+            string text = PlayerPrefs.GetString(StoreKeys.RaceData);
+            if (!TryRead(text, Result_Data, () => Result_Data._resultdata))
+            {
+                KeepUnreadable(StoreKeys.RaceData, text);
+                Result_Data._resultdata = CatalogInstalled()
+                    ? _raceDesc.Select(r => new RaceResult(r.Name, r.ID, false, 0)).ToList()
+                    : new();
+                SaveResult();
+                NoteRebuilt("your race wins");
+            }
+        }
+        else
+        {
+            SaveResult();
+        }
+        return new List<RaceResult>(Result_Data._resultdata);
+    }
+
+    public void SaveResult()
+    {
+        PlayerPrefs.SetString(StoreKeys.RaceData, JsonUtility.ToJson(Result_Data));
+        PlayerPrefs.Save();
+    }
+
+    public List<CareerDesciption> GetCareerResult()
+    {
+        if (PlayerPrefs.HasKey(StoreKeys.CareerData))
+        {
+            string text = PlayerPrefs.GetString(StoreKeys.CareerData);
+            if (!TryRead(text, CareerData, () => CareerData._careerdata))
+            {
+                KeepUnreadable(StoreKeys.CareerData, text);
+                CareerData._careerdata = CareerCatalog.Create();
+                SaveCareer();
+                NoteRebuilt("your career progress");
+            }
+        }
+        else
+        {
+            SaveCareer();
+        }
+        return new List<CareerDesciption>(CareerData._careerdata);
+    }
+
+    public void SaveCareer()
+    {
+        PlayerPrefs.SetString(StoreKeys.CareerData, JsonUtility.ToJson(CareerData));
+        PlayerPrefs.Save();
+    }
+
+    public RaceDescription GetRaceDetails(int num) => _raceDesc[num];
+
+    public CareerDesciption getCareerDetails(int num) => CareerData._careerdata[num - 1];
+
+    public void SaveGarage(int Damp, float finalgear, int minrpm, int maxrpm, float shiftduration, int shiftup)
+    {
+        Truck_data._data = Get_Data();
+        var truck = SelectedTruck();
+        if (truck is not null)
+        {
+            truck.Damper = Damp;
+            truck.FinalGear = finalgear;
+            truck.MaxEngineRPM = maxrpm;
+            truck.ShiftDuration = shiftduration;
+            truck.ShiftUpRPm = shiftup;
+            // The minimum rpm is the truck's own, whatever the slider said.
+            truck.MinEngineRpm = truck._MinRMP;
+        }
+        Save_Data();
+    }
+
+    public void DeductAndSaveServices()
+    {
+        Truck_data._data = Get_Data();
+        var truck = SelectedTruck();
+        if (truck is not null)
+        {
+            truck.Fuel -= 1;
+            truck.EngineOil -= 1;
+            truck.GearOil -= 1;
+        }
+        Save_Data();
+    }
+
+    public void Data_Set(int TruckId, int _Manifold, int _PipingKit, int _Pistons, int _Rods, int _Head, int _Cam,
+        int _Turbo, int _interCooler, int _EGR, int _WasteGage, int _injectors, int _pump, int _water, int _GTTuner,
+        int _BDXTuner, int _Axles, int _RearEnd, int _Converter, int _BilletShafts, int _ValveBody, int _Transmissions,
+        int _TractionBars, int _SolidSuspensions)
+    {
+        var truck = Truck_data._data.FirstOrDefault(t => t._TruckId == TruckId);
+        if (truck is not null)
+        {
+            truck._Manifold = _Manifold;
+            truck._PipingKit = _PipingKit;
+            truck._Pistons = _Pistons;
+            truck._Rods = _Rods;
+            truck._Head = _Head;
+            truck._Cam = _Cam;
+            truck._Turbo = _Turbo;
+            truck._interCooler = _interCooler;
+            truck._EGR = _EGR;
+            truck._wastegage = _WasteGage;
+            truck._injectors = _injectors;
+            truck._pump = _pump;
+            truck._water = _water;
+            truck._GTTuner = _GTTuner;
+            truck._BDXTuner = _BDXTuner;
+            truck._Axles = _Axles;
+            truck._RearEnd = _RearEnd;
+            truck._Converter = _Converter;
+            truck._BilletShafts = _BilletShafts;
+            truck._ValveBody = _ValveBody;
+            truck._Transmissions = _Transmissions;
+            truck._TractionBars = _TractionBars;
+            truck._SolidSuspensions = _SolidSuspensions;
+        }
+        Save_Data();
+    }
+
+    // First-run services, tuning and an own copy of the wheel catalog with the free wheel fitted.
+    public void SetDataOfEachTruck()
+    {
+        foreach (var truck in Truck_data._data)
+        {
+            truck.Fuel = 16;
+            truck.EngineOil = 23;
+            truck.GearOil = 35;
+            truck.Damper = 5200;
+            truck.MinEngineRpm = 550;
+            truck.MaxEngineRPM = 4550;
+            truck.ShiftDuration = 0.5f;
+            truck.ShiftUpRPm = 3000;
+            truck.FinalGear = 3.5f;
+            truck.wheelInventoryinfo = _wheelinventory.Select(w => new WheelInventory(w._name, w._wheelid, w._price)
+            {
+                _isbuy = w._wheelid == 1,
+                _isselected = w._wheelid == 1,
+            }).ToList();
+        }
+    }
+
+    public void VictoryComplete(int LevelId)
+    {
+        // An online win is no catalog result: it marks nothing.
+        if (LevelId == RaceCatalog.OnlineRacePosition) return;
+        Result_Data._resultdata = GetResult();
+        var result = Result_Data._resultdata.FirstOrDefault(r => r._raceid == LevelId + 1);
+        if (result is not null) result._iscomplete = true;
+        SaveResult();
+    }
+
+    public void UnlockCareer(int LevelId)
+    {
+        CareerData._careerdata = GetCareerResult();
+        var career = CareerData._careerdata.FirstOrDefault(c => c._careerID == LevelId);
+        if (career is not null) career._iscompleted = true;
+        string? cup = LevelId switch
+        {
+            5 => GameServiceIds.achievement_complete_american_force_rookie_cup,
+            11 => GameServiceIds.achievement_complete_bullseye_power_club_cup,
+            16 => GameServiceIds.achievement_complete_bully_dog_pro_cup,
+            _ => null,
+        };
+        if (cup is not null) PlayServices.Instance.PostAchievement(cup);
+        SaveCareer();
+    }
+
+    public void SaveMileStones(int points)
+    {
+        int total = PlayerPrefs.GetInt(StoreKeys.RaceComp) + points;
+        PlayerPrefs.SetInt(StoreKeys.RaceComp, total);
+        PlayServices.Instance.ScorePost(total, GameServiceIds.leaderboard_most_races_won);
+        PlayerPrefs.Save();
+    }
+
+    public void PostLevelAchievements()
+    {
+        cat1 = cat2 = cat3 = cat4 = 0;
+        Result_Data._resultdata = GetResult();
+        foreach (var result in Result_Data._resultdata.Where(r => r._iscomplete))
+        {
+            int id = result._raceid;
+            if (id >= 2 && id <= 9) cat1++;
+            else if (id >= 10 && id <= 17) cat2++;
+            else if (id >= 18 && id <= 26) cat3++;
+            else if (id >= 27 && id <= 34) cat4++;
+        }
+        if (cat1 >= 8) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_complete_pro_stock_races);
+        if (cat2 >= 8) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_complete_pro_street_races);
+        if (cat3 >= 9) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_complete_super_street_races);
+        if (cat4 >= 8) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_complete_pro_diesel_races);
+    }
+
+    public void UpgradeXP()
+    {
+        PlayerXP += 10;
+        Save_Data();
+    }
+
+    // The stored value, not the field: an unsaved change does not show here.
+    public int ReturnXP() => PlayerPrefs.GetInt(StoreKeys.PlayerXP);
+
+    public static int LevelOf(int xp) => xp / 100;
+
+    public static float LevelProgress(int xp) => (xp - 100 * LevelOf(xp)) / 100f;
+
+    // The notice, once: the menu takes it to show it and it is gone.
+    public string TakeDamagedSaveNotice()
+    {
+        string notice = DamagedSaveNotice;
+        DamagedSaveNotice = "";
+        _rebuilt.Clear();
+        return notice;
+    }
+
+    private static bool CatalogInstalled() => PlayerPrefs.HasKey(StoreKeys.Update1);
+
+    private TruckInventory? SelectedTruck() => Truck_data._data.FirstOrDefault(t => t._isselected);
+
+    private static bool TryRead<T>(string text, object wrapper, Func<List<T>?> list)
+    {
+        try
+        {
+            JsonUtility.FromJsonOverwrite(text, wrapper);
+            return list() is not null;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Debug.LogError($"Stored document could not be read: {ex.Message}");
+            return false;
+        }
+    }
+
+    // The unreadable text is kept beside the store so the progress in it is not lost for good.
+    private static void KeepUnreadable(string key, string text)
+    {
+        string dir = Application.persistentDataPath;
+        string stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string path = Path.Combine(dir, $"unreadable-{key}-{stamp}.txt");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(dir, $"unreadable-{key}-{stamp}-{n}.txt");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(path, text);
+            Debug.LogError($"\"{key}\" could not be read; it was kept in {path} and rebuilt from the catalog.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"\"{key}\" could not be read and could not be kept ({ex.Message}); it was rebuilt from the catalog.");
+        }
+    }
+
+    private void NoteRebuilt(string what)
+    {
+        if (!_rebuilt.Contains(what)) _rebuilt.Add(what);
+        string list = _rebuilt.Count == 1
+            ? _rebuilt[0]
+            : string.Join(", ", _rebuilt.Take(_rebuilt.Count - 1)) + " and " + _rebuilt[^1];
+        DamagedSaveNotice = $"Part of your save was damaged and could not be read, so {list} " +
+                            "had to be reset. Your points, gems, experience and all other progress were kept.";
+    }
+}
