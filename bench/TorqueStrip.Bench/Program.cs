@@ -1,16 +1,18 @@
 namespace TorqueStrip.Bench;
 
+// Benchmarks: `dotnet run -c Release --project bench/TorqueStrip.Bench -- NAME [options]`.
 public static class Program
 {
-    public static int Main(string[] args) => args.FirstOrDefault() switch
+    public static int Main(string[] args)
     {
-        "store" => StoreBench.Run(args[1..]),
-        _ => Usage(),
-    };
-
-    private static int Usage()
-    {
-        Console.Error.WriteLine("usage: TorqueStrip.Bench store [DIR]");
-        return 2;
+        string name = args.Length > 0 ? args[0] : "";
+        switch (name)
+        {
+            case "engine": return EngineBench.Run();
+            case "store": return StoreBench.Run(args[1..]);
+            default:
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store|strip|races|quick|race-bench [--csv]");
+                return 2;
+        }
     }
 }

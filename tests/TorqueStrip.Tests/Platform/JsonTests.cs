@@ -95,7 +95,7 @@ public class JsonTests
     [Fact]
     public void Random_floats_and_doubles_read_back_bit_for_bit()
     {
-        var random = new Random(1234);
+        var random = new System.Random(1234);
         for (var i = 0; i < 5000; i++)
         {
             var f = BitConverter.Int32BitsToSingle(random.Next(int.MinValue, int.MaxValue));

@@ -14,7 +14,7 @@ public sealed class StoreCrashTests : IDisposable
     [Fact]
     public void A_process_killed_during_repeated_flushes_leaves_one_whole_generation()
     {
-        var random = new Random(20261222);
+        var random = new System.Random(20261222);
         var last = 0;
         for (var kill = 0; kill < 15; kill++)
         {

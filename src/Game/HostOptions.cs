@@ -1,0 +1,22 @@
+namespace TorqueStrip.Game;
+
+// How a game host starts: where saves live, which clock and seed it uses.
+public sealed class HostOptions
+{
+    public string? DataDir;
+    public IClock? Clock;
+    public int? Seed;
+    public bool Headless = true;
+    public bool LogToConsole;
+    public int StartScene;
+
+    // The per-user data folder: $XDG_DATA_HOME/torquestrip, else ~/.local/share/torquestrip.
+    public static string DefaultDataDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = string.IsNullOrEmpty(xdg)
+            ? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return System.IO.Path.Combine(baseDir, "torquestrip");
+    }
+}

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TorqueStrip.Game;
+
+public enum ScriptState { Running, Passed, Failed }
+
+// What a script can do to the running game; the headless host and the window both provide it.
+public interface IScriptDriver
+{
+    void Click(string path);
+    void SetSlider(string path, float value);
+    void PressKey(string keyName);
+    string TextOf(string path);
+    bool IsVisible(string path);
+    void Screenshot(string name);
+    void Quit();
+}
+
+// Runs a script one step per frame: `wait 3.5`, `click PATH`, `slider PATH 1`, `key Escape`,
+// `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`, `quit`.
+public sealed partial class ScriptRunner
+{
+    private readonly string _source;
+    private readonly List<(int line, string[] words)> _commands;
+    private int _next;
+    private float _waitLeft;
+
+    public ScriptState State { get; private set; } = ScriptState.Running;
+    public string Message { get; private set; } = "";
+
+    private ScriptRunner(string source, List<(int, string[])> commands)
+    {
+        _source = source;
+        _commands = commands;
+    }
+
+    public static ScriptRunner Load(string file) => Parse(File.ReadAllText(file), System.IO.Path.GetFileName(file));
+
+    public static ScriptRunner Parse(string text, string source = "script")
+    {
+        var commands = new List<(int, string[])>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var words = Words().Matches(line).Select(m => m.Groups[1].Success ? m.Groups[1].Value : m.Value).ToArray();
+            commands.Add((i + 1, words));
+        }
+        return new ScriptRunner(source, commands);
+    }
+
+    // Advances the script by one frame of dt seconds.
+    public ScriptState Tick(float dt, IScriptDriver driver)
+    {
+        if (State != ScriptState.Running) return State;
+        if (_waitLeft > 0)
+        {
+            _waitLeft -= dt;
+            if (_waitLeft > 1e-6f) return State;
+            _waitLeft = 0;
+        }
+        if (_next >= _commands.Count)
+        {
+            State = ScriptState.Passed;
+            return State;
+        }
+        var (line, words) = _commands[_next++];
+        try
+        {
+            Execute(words, driver);
+        }
+        catch (Exception ex) when (ex is ScriptException or FormatException or ArgumentException or InvalidOperationException)
+        {
+            Fail(line, words, ex.Message);
+        }
+        return State;
+    }
+
+    private void Execute(string[] w, IScriptDriver driver)
+    {
+        switch (w[0])
+        {
+            case "wait":
+                Need(w, 2);
+                _waitLeft = float.Parse(w[1], CultureInfo.InvariantCulture);
+                break;
+            case "click":
+                Need(w, 2);
+                driver.Click(w[1]);
+                break;
+            case "slider":
+                Need(w, 3);
+                driver.SetSlider(w[1], float.Parse(w[2], CultureInfo.InvariantCulture));
+                break;
+            case "key":
+                Need(w, 2);
+                driver.PressKey(w[1]);
+                break;
+            case "expect-text":
+            {
+                Need(w, 3);
+                string actual = driver.TextOf(w[1]);
+                if (actual != w[2]) throw new ScriptException($"expected text \"{w[2]}\" at {w[1]} but found \"{actual}\"");
+                break;
+            }
+            case "expect-visible":
+                Need(w, 2);
+                if (!driver.IsVisible(w[1])) throw new ScriptException($"expected {w[1]} to be visible");
+                break;
+            case "expect-hidden":
+                Need(w, 2);
+                if (driver.IsVisible(w[1])) throw new ScriptException($"expected {w[1]} to be hidden");
+                break;
+            case "screenshot":
+                Need(w, 2);
+                driver.Screenshot(w[1]);
+                break;
+            case "quit":
+                driver.Quit();
+                State = ScriptState.Passed;
+                break;
+            default:
+                throw new ScriptException($"unknown command \"{w[0]}\"");
+        }
+    }
+
+    private static void Need(string[] w, int count)
+    {
+        if (w.Length != count) throw new ScriptException($"\"{w[0]}\" takes {count - 1} argument(s)");
+    }
+
+    private void Fail(int line, string[] words, string why)
+    {
+        State = ScriptState.Failed;
+        Message = $"{_source}:{line}: {string.Join(' ', words)}: {why}";
+    }
+
+    [GeneratedRegex("\"([^\"]*)\"|\\S+")]
+    private static partial Regex Words();
+}
