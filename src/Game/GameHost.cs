@@ -31,6 +31,8 @@ public sealed partial class GameHost : IDisposable
     {
         string dataDir = options.DataDir ?? HostOptions.DefaultDataDir();
         Directory.CreateDirectory(dataDir);
+        // The folder lock comes first, so a refused second copy never touches the running copy's log.
+        var store = SettingsStore.Open(dataDir);
         var logging = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(LogLevel.Information);
@@ -38,10 +40,7 @@ public sealed partial class GameHost : IDisposable
             if (options.LogToConsole) b.AddSimpleConsole(o => o.SingleLine = true);
         });
         Debug.UseLoggerFactory(logging);
-
-        SettingsStore store;
-        try { store = SettingsStore.Open(dataDir); }
-        catch { logging.Dispose(); throw; }
+        if (store.RecoveryNotice is string notice) Debug.LogError(notice);
 
         ProcessStatics.ResetAll();
         var world = World.Create();
