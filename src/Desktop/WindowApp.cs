@@ -26,6 +26,8 @@ public static class WindowApp
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         Raylib.SetWindowMinSize(640, 360);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync may be missing (virtual displays); the frame cap keeps the loop from spinning.
         Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
