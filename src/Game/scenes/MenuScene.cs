@@ -1,4 +1,5 @@
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.UI;
@@ -22,6 +23,7 @@ public sealed class MenuScene : ISceneBuilder
         private Message message = null!;
         private SoundManager sound = null!;
         private GameObject root = null!;
+        private GameObject managers = null!;
         private RectTransform secondRect = null!;
         private RectTransform thirdRect = null!;
         private Text homeTitle = null!;
@@ -46,6 +48,7 @@ public sealed class MenuScene : ISceneBuilder
             BuildBottomBars();
             yield return 0.8f;
             BuildInfoArea();
+            EntryScreens.Build(ui, menu, managers, root);
             BuildSpinWheelScreen();
             BuildLoadingScreen();
             Wire();
@@ -54,7 +57,7 @@ public sealed class MenuScene : ISceneBuilder
 
         private void BuildManagers()
         {
-            var managers = new GameObject("Managers");
+            managers = new GameObject("Managers");
             managers.AddComponent<ManagersDDOLModel>();
             managers.AddComponent<DataController>();
             managers.AddComponent<PlayServices>();

@@ -1,0 +1,197 @@
+using TorqueStrip.Game.Content;
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Platform.Physics;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.Scenes;
+
+public enum RaceSceneKind { Offline, Online, Simulated }
+
+// Scenes 2, 3 and 5: the strip with its finish 350 m down, the two trucks' physics bodies with their spawn
+// containers, layouts, stacks and wheel holders, the race and finish cameras, and the race screen.
+// The strip runs along +x; the player takes the near lane, the opponent the far one.
+public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
+{
+    public const float FinishDistance = 350f;
+    public const float LaneOffset = 2.6f;
+    public const int WheelSets = 9;
+
+    public string Name => kind switch
+    {
+        RaceSceneKind.Online => "OnlineRace",
+        RaceSceneKind.Simulated => "SimulatedOnlineRace",
+        _ => "Race",
+    };
+
+    public IEnumerable<float> Build() => new Layout(kind).Build();
+
+    private sealed partial class Layout(RaceSceneKind kind)
+    {
+        private readonly UiBuilder ui = new();
+        private GamePlayController race = null!;
+        private GameObject player = null!;
+        private GameObject opponent = null!;
+        private GameObject finish = null!;
+        private GameObject raceCamera = null!;
+        private GameObject finishCamera = null!;
+        private Slider throttle = null!;
+
+        public IEnumerable<float> Build()
+        {
+            race = new GameObject("GamePlay").AddComponent<GamePlayController>();
+            BuildStrip();
+            yield return 0.2f;
+            player = BuildTruck("PlayerTruck", -LaneOffset, "Player");
+            opponent = BuildTruck("OpponentTruck", LaneOffset, "AICar");
+            WireTrucks();
+            yield return 0.5f;
+            BuildFinish();
+            BuildCameras();
+            yield return 0.7f;
+            BuildScreen();
+            Drive();
+            yield return 1f;
+        }
+
+        private void BuildStrip()
+        {
+            var sun = new GameObject("Sun");
+            sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+            StripScenery.Build(FinishDistance);
+        }
+
+        // One physics body facing down the strip: spawn container, six layouts with four wheel anchors each,
+        // four wheel colliders, wheel holders with every wheel set, seven smoke placements and three stacks.
+        private GameObject BuildTruck(string name, float lane, string tag)
+        {
+            var root = new GameObject(name);
+            root.transform.position = new Vector3(0f, 0f, lane);
+            root.transform.rotation = Quaternion.LookRotation(Vector3.right);
+            root.AddComponent<Rigidbody>();
+            var hull = Child(root, "Hull", Vector3.zero);
+            hull.tag = tag;
+            Child(root, "Body", Vector3.zero);
+            var layouts = Child(root, "Placements", Vector3.zero);
+            foreach (var layout in BodyLayout.All)
+            {
+                var entry = Child(layouts, "Placement" + layout.Number, Vector3.zero);
+                var anchors = Child(entry, "WheelAnchors", Vector3.zero);
+                var positions = layout.WheelPositions();
+                for (int k = 0; k < 4; k++) Child(anchors, TruckModels.WheelAnchors[k], positions[k]);
+            }
+            var colliders = Child(root, "WheelColliders", Vector3.zero);
+            var wheels = Child(root, "Wheels", Vector3.zero);
+            var start = BodyLayout.All[0].WheelPositions();
+            for (int k = 0; k < 4; k++)
+            {
+                Child(colliders, TruckModels.WheelAnchors[k], start[k]);
+                var holder = Child(wheels, TruckModels.WheelAnchors[k], start[k]);
+                for (int set = 1; set <= WheelSets; set++)
+                {
+                    var wheel = EngineObject.Instantiate(WheelModels.CreateTemplate(set), holder.transform);
+                    wheel.name = "Wheel" + set;
+                    wheel.transform.localPosition = Vector3.zero;
+                    // Right-hand wheels show their face outward.
+                    if (k % 2 == 1) wheel.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
+                    wheel.SetActive(false);
+                }
+            }
+            var smoke = Child(root, "SmokePlacements", Vector3.zero);
+            for (int i = 0; i < 7; i++) Child(smoke, "Smoke" + i, ExhaustStacks.SmokePlacement(i));
+            var stacks = Child(root, "Stacks", Vector3.zero);
+            for (int style = 0; style < ExhaustStacks.Count; style++)
+            {
+                var stack = EngineObject.Instantiate(ExhaustStacks.CreateTemplate(style), stacks.transform);
+                stack.name = ExhaustStacks.Names[style];
+                stack.transform.localPosition = ExhaustStacks.SmokePlacement(style == 0 ? 0 : style == 1 ? 2 : 5);
+                stack.SetActive(false);
+            }
+            return root;
+        }
+
+        private void WireTrucks()
+        {
+            race.VehicleRoot = player;
+            race.OpponentRoot = opponent;
+            race.TruckBodyContainer = Find(player, "Body");
+            race.AIBodyContainer = Find(opponent, "Body");
+            race.TruckPlacements = Children(Find(player, "Placements"));
+            race.AIPlacements = Children(Find(opponent, "Placements"));
+            race.WheelCollidersPlacement = Children(Find(player, "WheelColliders"));
+            race.AIWheelColliders = Children(Find(opponent, "WheelColliders"));
+            race.Wheels = Children(Find(player, "Wheels"));
+            race.AIWheels = Children(Find(opponent, "Wheels"));
+            race.SmokePlacements = Children(Find(player, "SmokePlacements")).Select(s => s.transform).ToArray();
+            race.Mufflers = Children(Find(player, "Stacks"));
+        }
+
+        private void BuildFinish()
+        {
+            finish = new GameObject("FinishLine");
+            finish.transform.position = new Vector3(FinishDistance, 0f, 0f);
+            var volume = finish.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.size = new Vector3(1f, 4f, 4f * LaneOffset + 4f);
+            volume.center = new Vector3(0.5f, 2f, 0f);
+            var marker = new MeshBuilder();
+            marker.Box(Vector3.zero, new Vector3(0.6f, 0.02f, 4f * LaneOffset + 2f), Color.white);
+            var stripe = Anchors.Part(finish, "Marker", marker.Build("FinishMarker"), new Vector3(0f, 0.01f, 0f), unlit: true);
+            race.FinishLine = stripe;
+        }
+
+        // The chase camera glides between three viewpoints carried by the player's body; the finish camera
+        // waits beside the line.
+        private void BuildCameras()
+        {
+            raceCamera = new GameObject("RaceCamera") { tag = "MainCamera" };
+            var camera = raceCamera.AddComponent<Camera>();
+            camera.fieldOfView = 55f;
+            camera.farClipPlane = 1500f;
+            var points = Child(player, "CameraPoints", Vector3.zero);
+            var def = Viewpoint(points, "def", new Vector3(-11f, 3.6f, 0f), new Vector3(10f, 1f, 0f));
+            var front = Viewpoint(points, "front", new Vector3(-7f, 3.2f, LaneOffset * 0.8f), new Vector3(16f, 1f, LaneOffset));
+            var behind = Viewpoint(points, "behind", new Vector3(-9f, 3.0f, -LaneOffset - 3.5f), new Vector3(8f, 1f, -LaneOffset));
+            var chase = raceCamera.AddComponent<GamePlayCameraPositions>();
+            chase.playerTruck = player.transform;
+            chase.opponentTruck = opponent.transform;
+            chase.def = def;
+            chase.front = front;
+            chase.behind = behind;
+            raceCamera.transform.position = def.position;
+            raceCamera.transform.rotation = def.rotation;
+
+            finishCamera = new GameObject("FinishCamera") { tag = "MainCamera" };
+            var still = finishCamera.AddComponent<Camera>();
+            still.fieldOfView = 50f;
+            still.farClipPlane = 1500f;
+            finishCamera.transform.position = new Vector3(FinishDistance + 8f, 3.4f, -LaneOffset - 13f);
+            finishCamera.transform.rotation = Quaternion.LookRotation(new Vector3(-12f, -2.2f, 13f));
+            finishCamera.SetActive(false);
+            finish.AddComponent<FinishLine>().CameraRigs = [raceCamera, finishCamera];
+        }
+
+        // A viewpoint at a world offset from the player's start pose, looking at a point ahead.
+        private static Transform Viewpoint(GameObject parent, string name, Vector3 offset, Vector3 lookAt)
+        {
+            var at = parent.transform.root.position;
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.position = new Vector3(at.x + offset.x, offset.y, offset.z);
+            go.transform.rotation = Quaternion.LookRotation(new Vector3(at.x + lookAt.x, lookAt.y, lookAt.z) - go.transform.position);
+            return go.transform;
+        }
+
+        private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.localPosition = localPosition;
+            return go;
+        }
+
+        private static GameObject Find(GameObject root, string path) => root.transform.Find(path)!.gameObject;
+
+        private static GameObject[] Children(GameObject parent) =>
+            Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).gameObject).ToArray();
+    }
+}
