@@ -41,6 +41,7 @@ public sealed class AnimatorTween
     internal float elapsed;
     internal Vector2 rest;
     internal bool restKnown;
+    internal bool begun;
 }
 
 // Boolean parameters by name that drive small tweens, in scaled time (unscaled when useUnscaledTime).
@@ -67,6 +68,13 @@ public sealed class Animator : MonoBehaviour
         foreach (var t in tweens) Begin(t);
     }
 
+    // Tweens put on the list after the animator came on start here.
+    protected override void Start()
+    {
+        foreach (var t in tweens)
+            if (!t.begun) Begin(t);
+    }
+
     protected override void Update()
     {
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
@@ -84,6 +92,7 @@ public sealed class Animator : MonoBehaviour
     {
         var t = new AnimatorTween { parameter = parameter, whenFalse = whenFalse, whenTrue = whenTrue, duration = duration };
         tweens.Add(t);
+        if (isActiveAndEnabled) Begin(t);
         return t;
     }
 
@@ -117,6 +126,7 @@ public sealed class Animator : MonoBehaviour
         t.to = GetBool(t.parameter) ? t.whenTrue : t.whenFalse;
         t.elapsed = 0f;
         t.finished = false;
+        t.begun = true;
         if (!isActiveAndEnabled) return;
         if (t.duration <= 0f) { Apply(t, t.to); t.finished = true; }
     }
