@@ -1,9 +1,11 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.Audio;
+using TorqueStrip.Platform.Effects;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Scenes;
@@ -20,6 +22,7 @@ public sealed class MenuScene : ISceneBuilder
     {
         private readonly UiBuilder ui = new();
         private UIController menu = null!;
+        private TruckShop shop = null!;
         private Message message = null!;
         private SoundManager sound = null!;
         private GameObject root = null!;
@@ -32,11 +35,11 @@ public sealed class MenuScene : ISceneBuilder
         public IEnumerable<float> Build()
         {
             BuildManagers();
-            yield return 0.1f;
-            BuildSounds();
-            yield return 0.3f;
+            yield return 0.05f;
+            foreach (float done in BuildSounds()) yield return 0.05f + 0.3f * done;
             BuildGarage();
-            yield return 0.5f;
+            yield return 0.4f;
+            foreach (float done in BuildTruckDisplay()) yield return 0.4f + 0.2f * done;
             BuildMessageBox();
             BuildMenuRoot();
             yield return 0.6f;
@@ -61,18 +64,47 @@ public sealed class MenuScene : ISceneBuilder
             managers.AddComponent<ManagersDDOLModel>();
             managers.AddComponent<DataController>();
             managers.AddComponent<PlayServices>();
-            managers.AddComponent<TruckShop>();
-            managers.AddComponent<AudioSource>();
+            managers.AddComponent<ShopInventory>();
+            shop = managers.AddComponent<TruckShop>();
+            var effects = managers.AddComponent<AudioSource>();
+            effects.playOnAwake = false;
+            effects.volume = 0.8f;
             sound = managers.AddComponent<SoundManager>();
             var music = new GameObject("BackgroundMusic");
             music.transform.SetParent(managers.transform, false);
             sound.BackgroundMusic = music.AddComponent<AudioSource>();
+            sound.BackgroundMusic.playOnAwake = false;
             sound.BackgroundMusic.loop = true;
-            sound.BackgroundMusic.volume = 0.55f;
+            sound.BackgroundMusic.volume = SoundBank.DefaultVolume("MenuSound");
         }
 
-        private void BuildSounds()
+        // Synthesizing the clips is the longest part of the load, so it reports as it goes.
+        private IEnumerable<float> BuildSounds()
         {
+            var clips = new Dictionary<string, AudioClip>();
+            var names = SoundBank.Names;
+            for (int i = 0; i < names.Count; i++)
+            {
+                clips[names[i]] = new AudioClip(names[i], SoundBank.Samples(names[i]), 1, SoundBank.SampleRate);
+                yield return (i + 1f) / names.Count;
+            }
+            sound._buttonClick = clips["_buttonClick"];
+            sound._install_1 = clips["_install_1"];
+            sound._install_2 = clips["_install_2"];
+            sound._install_3 = clips["_install_3"];
+            sound._popUpAppear = clips["_popUpAppear"];
+            sound._CoinCollect = clips["_CoinCollect"];
+            sound._CrowdCheer = clips["_CrowdCheer"];
+            sound.RaceStart = clips["RaceStart"];
+            sound.SelectTruck = clips["SelectTruck"];
+            sound._wooshSlide = clips["_wooshSlide"];
+            sound._wooshSlide2 = clips["_wooshSlide2"];
+            sound.boomContinue = clips["boomContinue"];
+            sound.SpinRewrad = clips["SpinRewrad"];
+            sound._TireScreech = clips["_TireScreech"];
+            sound.MenuSound = clips["MenuSound"];
+            sound.GamePlaySound = clips["GamePlaySound"];
+            sound.BackgroundMusic.clip = sound.MenuSound;
         }
 
         private void BuildGarage()
@@ -87,6 +119,87 @@ public sealed class MenuScene : ISceneBuilder
             cam.transform.position = front.position;
             cam.transform.rotation = front.rotation;
             cam.AddComponent<MenuCameraPositions>().CameraPositions = [front, wheel];
+
+            var sun = new GameObject("Sun");
+            sun.transform.rotation = Quaternion.Euler(52f, 150f, 0f);
+            var light = sun.AddComponent<Light>();
+            light.type = LightType.Directional;
+            light.color = new Color(1f, 0.93f, 0.82f);
+            light.intensity = 1.1f;
+            var lamp = new GameObject("Lamp");
+            lamp.transform.position = new Vector3(0f, 5.5f, 0f);
+            var bulb = lamp.AddComponent<Light>();
+            bulb.color = UiBuilder.Amber;
+            bulb.intensity = 1.4f;
+            bulb.range = 14f;
+
+            var floor = new MeshBuilder();
+            floor.Box(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), new Color(0.16f, 0.17f, 0.19f));
+            floor.CylinderY(new Vector3(0f, 0f, 0f), 4.2f, 0.06f, 48, new Color(0.25f, 0.25f, 0.27f), new Color(0.3f, 0.3f, 0.32f));
+            floor.Box(new Vector3(0f, 4f, -9f), new Vector3(40f, 8f, 0.4f), new Color(0.12f, 0.13f, 0.16f));
+            floor.Box(new Vector3(-11f, 4f, 0f), new Vector3(0.4f, 8f, 40f), new Color(0.1f, 0.11f, 0.14f));
+            for (int i = -2; i <= 2; i++)
+                floor.Box(new Vector3(i * 4f, 7.2f, -8.7f), new Vector3(2.6f, 0.12f, 0.2f), UiBuilder.Amber);
+            var garageFloor = new GameObject("Garage");
+            garageFloor.AddComponent<MeshRenderer>().mesh = floor.Build("Garage");
+        }
+
+        // The truck on the turntable: every catalog body, the four wheel mounts with all nine sets,
+        // and the wheel positions of the six body layouts. Which of them shows is the truck shop's call.
+        private IEnumerable<float> BuildTruckDisplay()
+        {
+            var display = new GameObject("TruckDisplay");
+            display.transform.rotation = Quaternion.Euler(0f, 20f, 0f);
+            var bodies = new GameObject[TruckModels.Count];
+            for (int id = 1; id <= TruckModels.Count; id++)
+            {
+                var body = EngineObject.Instantiate(TruckModels.CreateTemplate(id), display.transform);
+                var stack = EngineObject.Instantiate(ExhaustStacks.CreateTemplate(TruckModels.Look(id).StackStyle),
+                    body.transform.Find("Exhaust")!);
+                stack.transform.localPosition = Vector3.zero;
+                body.SetActive(id == 1);
+                bodies[id - 1] = body;
+                if (id % 5 == 0) yield return id / (float)TruckModels.Count * 0.8f;
+            }
+
+            var placements = new GameObject[6];
+            for (int p = 0; p < 6; p++)
+            {
+                placements[p] = new GameObject("Placement" + (p + 1));
+                placements[p].transform.SetParent(display.transform, false);
+                var body = bodies.FirstOrDefault(b => b.tag == placements[p].name) ?? bodies[0];
+                foreach (var anchor in TruckModels.WheelAnchors)
+                {
+                    var point = new GameObject(anchor);
+                    point.transform.SetParent(placements[p].transform, false);
+                    point.transform.localPosition = body.transform.Find(anchor)!.localPosition;
+                }
+            }
+
+            var wheelGroup = new GameObject("Wheels");
+            wheelGroup.transform.SetParent(display.transform, false);
+            var mounts = new GameObject[4];
+            for (int k = 0; k < 4; k++)
+            {
+                mounts[k] = new GameObject(TruckModels.WheelAnchors[k]);
+                mounts[k].transform.SetParent(wheelGroup.transform, false);
+                mounts[k].transform.localPosition = placements[0].transform.GetChild(k).localPosition;
+                for (int w = 1; w <= WheelModels.Count; w++)
+                {
+                    var wheel = EngineObject.Instantiate(WheelModels.CreateTemplate(w), mounts[k].transform);
+                    wheel.transform.localPosition = Vector3.zero;
+                    wheel.SetActive(w == 1);
+                }
+            }
+            var first = bodies[0].tag;
+            var firstPlacement = placements.First(p => p.name == first);
+            for (int k = 0; k < 4; k++) mounts[k].transform.localPosition = firstPlacement.transform.GetChild(k).localPosition;
+
+            shop.Truck = display;
+            shop.TruckDummy = bodies;
+            shop.Wheels = mounts;
+            shop.wheelPlacements = placements;
+            yield return 1f;
         }
 
         private static Transform Viewpoint(GameObject parent, string name, Vector3 position, Vector3 euler)
@@ -130,8 +243,13 @@ public sealed class MenuScene : ISceneBuilder
             sound.BgText = text;
         }
 
+        // The box pops open from nothing and shrinks away when closed.
         private static void MessageBoxMotion(Animator animator)
         {
+            var open = new TweenPose(Vector3.one, 1f, Vector2.zero);
+            var shut = new TweenPose(Vector3.zero, 1f, Vector2.zero);
+            animator.AddTween("IsClose", whenFalse: open, whenTrue: shut, duration: 0.18f);
+            animator.AddTween("IsAppear", whenFalse: open, whenTrue: open, duration: 0.25f);
         }
 
         private void BuildMenuRoot()
@@ -336,8 +454,14 @@ public sealed class MenuScene : ISceneBuilder
             return frame;
         }
 
+        // The information area slides in from the right edge and out again.
         private static void InfoMotion(Animator animator)
         {
+            var tween = animator.AddTween("IsClose", whenFalse: TweenPose.Rest,
+                whenTrue: new TweenPose(Vector3.one, 0f, new Vector2(640f, 0f)), duration: 0.25f);
+            tween.animateScale = false;
+            tween.animateOffset = true;
+            tween.animateAlpha = true;
         }
 
         private void BuildSpinWheelScreen()
@@ -374,6 +498,8 @@ public sealed class MenuScene : ISceneBuilder
 
         private void Wire()
         {
+            Notices.Show = text => Message.instance.AppearMessage(text);
+            Notices.PlaySound = name => SoundManager.Instance.PlaySoundFx(SoundManager.Instance.Clip(name));
             menu.AndroidBackButtons = [.. backHandlers];
             foreach (var handler in backHandlers.Skip(1)) handler.enabled = true;
             menu.GarageColorPanels = [.. menu.AllContainers.Select(c => c.transform.Find("Column/Accent")!.GetComponent<Image>()!)];

@@ -63,7 +63,7 @@ public sealed class Message : MonoBehaviour
         Msg.text = _msg;
         Open();
         OkButton.SetActive(true);
-        MessageBox.SetActive(true);
+        Show();
         Animator.SetBool(IsClose, false);
     }
 
@@ -72,7 +72,7 @@ public sealed class Message : MonoBehaviour
         HideAllButtons();
         Open();
         Msg.text = _msg;
-        MessageBox.SetActive(true);
+        Show();
         Animator.SetBool(IsAppear, true);
         Case = _case;
         switch (_case)
@@ -110,7 +110,7 @@ public sealed class Message : MonoBehaviour
         }
         Open();
         RaceYes.SetActive(true);
-        MessageBox.SetActive(true);
+        Show();
         Invoke(ReleaseClose, 0.1f);
     }
 
@@ -153,6 +153,15 @@ public sealed class Message : MonoBehaviour
     {
         CancelInvoke(HideBox);
         MessageBox.transform.localScale = Vector3.zero;
+    }
+
+    // Shown again from scale 0, the box replays its opening even when it was already up.
+    private void Show()
+    {
+        MessageBox.SetActive(true);
+        var animator = Animator;
+        animator.enabled = false;
+        animator.enabled = true;
     }
 
     private void HideAllButtons()

@@ -106,6 +106,28 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         PlayerPrefs.Save();
     }
 
+    // A clip by its field name, for callers that name the sound they want.
+    public AudioClip? Clip(string fieldName) => fieldName switch
+    {
+        "_buttonClick" => _buttonClick,
+        "_install_1" => _install_1,
+        "_install_2" => _install_2,
+        "_install_3" => _install_3,
+        "_popUpAppear" => _popUpAppear,
+        "_CoinCollect" => _CoinCollect,
+        "_CrowdCheer" => _CrowdCheer,
+        "RaceStart" => RaceStart,
+        "SelectTruck" => SelectTruck,
+        "_wooshSlide" => _wooshSlide,
+        "_wooshSlide2" => _wooshSlide2,
+        "boomContinue" => boomContinue,
+        "SpinRewrad" => SpinRewrad,
+        "_TireScreech" => _TireScreech,
+        "MenuSound" => MenuSound,
+        "GamePlaySound" => GamePlaySound,
+        _ => null,
+    };
+
     private void SetQuestion(string question)
     {
         if (BgText is not null) BgText.text = question;

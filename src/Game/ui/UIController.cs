@@ -1,4 +1,5 @@
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Garage;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
 
@@ -177,7 +178,15 @@ public sealed class UIController : SceneSingleton<UIController>
         HideAll(AllTruckPanels);
         newtransform = _thistransform;
         thirdbackAnim = true;
-        if (FirstTruckBought()) RefreshWheelDisplay();
+        if (TruckShop.IsInitialized)
+        {
+            TruckShop.Instance.DisableAllTrucks();
+            if (FirstTruckBought())
+            {
+                TruckShop.Instance.CheckTruckBought();
+                RefreshWheelDisplay();
+            }
+        }
         ShutDownBottomPanels();
         InfoPanel.SetActive(false);
     }
@@ -374,6 +383,7 @@ public sealed class UIController : SceneSingleton<UIController>
     {
         Click();
         HideAll(AllUpgradeButtons);
+        TruckShop.Instance.GetWheelInformation(id);
         WheelInfoPanel.SetActive(true);
         RefreshInfoPanel();
     }
@@ -382,6 +392,7 @@ public sealed class UIController : SceneSingleton<UIController>
     {
         Click();
         HideAll(AllUpgradeButtons);
+        TruckShop.Instance.GetTruckInformation(_id);
         TruckPanel.SetActive(true);
         TruckInfoPanel.SetActive(true);
         RefreshInfoPanel();
@@ -477,6 +488,20 @@ public sealed class UIController : SceneSingleton<UIController>
         RefreshInfoPanel();
         item.SetActive(true);
         SetPartName(item.name);
+    }
+
+    private static void RefreshWheelDisplay()
+    {
+        if (TruckShop.IsInitialized) TruckShop.Instance.CheckWheel();
+    }
+
+    private static bool SuspensionUnlocked() => TruckShop.Instance.IsSuspensionAvailabke();
+
+    private static bool GearItemUnlocked(TruckShop.UnlockItems item) => TruckShop.Instance.UnlockGarageItems(item);
+
+    private static void SetPartName(string name)
+    {
+        if (TruckShop.Instance.PartName is { } label) label.text = name;
     }
 
     private void SetBackHandler(int index, bool on)

@@ -94,9 +94,10 @@ public sealed class MessageBoxTests
     public void Confirming_tilt_or_watch_ads_changes_nothing(MessageboxCase @case)
     {
         using var game = MenuTestHost.AtMenu();
-        string before = Dump(game);
         game.Box.ShowResultMessage("Question?", @case);
-        game.Box.CheckCase(@case);
+        game.Seconds(0.5f);
+        string before = Dump(game);
+        game.Box.ConfirmRequest();
         game.Seconds(0.5f);
 
         Assert.Equal(before, Dump(game));
@@ -108,6 +109,7 @@ public sealed class MessageBoxTests
     {
         using var game = MenuTestHost.AtMenu();
         game.Box.ShowResultMessage(AndroidBackButton.QuitQuestion, MessageboxCase.ExitGame);
+        game.Seconds(0.3f);
         game.Click("Messages/MessageBox/Panel/Yes");
         Assert.True(game.Host.QuitRequested);
     }

@@ -19,6 +19,7 @@ public sealed class SoundManagerTests
             {
                 Assert.False(Effects.mute);
                 first.Click("Menu/Header/Sound");
+                first.Seconds(0.3f);
                 Assert.Equal("Do you want to Mute Sound?", first.Box.Msg.text);
                 first.Click("Messages/MessageBox/Panel/Yes");
                 Assert.True(Effects.mute);
@@ -26,6 +27,7 @@ public sealed class SoundManagerTests
             using var second = MenuTestHost.AtMenu(dir);
             Assert.True(Effects.mute);
             second.Click("Menu/Header/Sound");
+            second.Seconds(0.3f);
             Assert.Equal("Do you want to UnMute Sound?", second.Box.Msg.text);
             second.Click("Messages/MessageBox/Panel/Yes");
             Assert.False(Effects.mute);
@@ -47,6 +49,7 @@ public sealed class SoundManagerTests
             {
                 Assert.True(SoundManager.Instance.BackgroundMusic.isPlaying);
                 first.Menu.MusicMessage();
+                first.Seconds(0.3f);
                 first.Click("Messages/MessageBox/Panel/Yes");
                 Assert.False(SoundManager.Instance.BackgroundMusic.isPlaying);
             }
@@ -97,12 +100,11 @@ public sealed class SoundManagerTests
     {
         using var game = MenuTestHost.AtMenu();
         var sound = SoundManager.Instance;
-        sound.StopBackGround(null, isSoundFx: true);
         sound.PlayDelay(sound.boomContinue, 0.5f, isSoundFx: true);
         game.Seconds(0.3f);
-        Assert.False(Effects.isPlaying);
+        Assert.Equal(0, AudioLog.CountOf("boomContinue"));
         game.Seconds(0.3f);
-        Assert.True(Effects.isPlaying);
-        Assert.Same(sound.boomContinue, Effects.clip);
+        Assert.Equal(1, AudioLog.CountOf("boomContinue"));
+        Assert.Equal("Managers", AudioLog.Entries.Last(e => e.clip == "boomContinue").source);
     }
 }
