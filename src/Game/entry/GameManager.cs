@@ -1,3 +1,4 @@
+using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Rewards;

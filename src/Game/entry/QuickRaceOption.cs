@@ -1,3 +1,4 @@
+using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Data;
 
 namespace TorqueStrip.Game.Entry;

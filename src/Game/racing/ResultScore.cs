@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Ads;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;

@@ -49,7 +49,6 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             BuildCameras();
             yield return 0.7f;
             BuildScreen();
-            Drive();
             yield return 1f;
         }
 
@@ -57,7 +56,6 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             var sun = new GameObject("Sun");
             sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
-            StripScenery.Build(FinishDistance);
         }
 
         // One physics body facing down the strip: spawn container, six layouts with four wheel anchors each,
@@ -129,10 +127,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             finish = new GameObject("FinishLine");
             finish.transform.position = new Vector3(FinishDistance, 0f, 0f);
-            var volume = finish.AddComponent<BoxCollider>();
+            var volume = finish.AddComponent<Collider>();
             volume.isTrigger = true;
-            volume.size = new Vector3(1f, 4f, 4f * LaneOffset + 4f);
-            volume.center = new Vector3(0.5f, 2f, 0f);
             var marker = new MeshBuilder();
             marker.Box(Vector3.zero, new Vector3(0.6f, 0.02f, 4f * LaneOffset + 2f), Color.white);
             var stripe = Anchors.Part(finish, "Marker", marker.Build("FinishMarker"), new Vector3(0f, 0.01f, 0f), unlit: true);

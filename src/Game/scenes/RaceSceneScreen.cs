@@ -99,10 +99,6 @@ public sealed partial class RaceScene
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
             ui.Label(dial.gameObject, "Unit", "MPH", Style.Small, at: (0, 20), size: (120, 32));
-            var meter = tacho.AddComponent<Tachometer>();
-            meter.Needle = needle.GetComponent<RectTransform>();
-            meter.RpmArc = arc;
-            meter.GearText = gear;
         }
 
         // The tall throttle bar on the right: drag it up (or hold W / Up); letting go fires the pointer-up.
