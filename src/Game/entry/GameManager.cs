@@ -144,7 +144,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
         Message.instance.CloseMessageBox();
         if (LevelID == RaceCatalog.QuickRacePosition)
         {
-            DailyGoalsMission.Instance.UnlockAchievements(DailyGoalsTasks.PlayQuick);
+            GameManager.ReportGoal(DailyGoalsTasks.PlayQuick);
             Setup();
             return;
         }
@@ -159,7 +159,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
             Message.instance.AppearMessage("You dont have enough gems");
             return;
         }
-        DailyGoalsMission.Instance.UnlockAchievements(DailyGoalsTasks.PlayMutiplayer);
+        GameManager.ReportGoal(DailyGoalsTasks.PlayMutiplayer);
         Setup();
     }
 
@@ -173,7 +173,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
         AISpeed = crd._goal;
         TorqueValue = crd._aiTorque;
         if (!ShopInventory.Instance.DeductAmount(EntryFee)) return;
-        DailyGoalsMission.Instance.UnlockAchievements(DailyGoalsTasks.PlayCareer);
+        GameManager.ReportGoal(DailyGoalsTasks.PlayCareer);
         Setup();
     }
 
@@ -243,6 +243,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     }
 
     public int CheckMass(int truckId) => DataController.masses[truckId - 1];
+
+    // One occurrence of a daily-goal task; the goals count only where their manager runs.
+    public static void ReportGoal(DailyGoalsTasks task)
+    {
+        if (DailyGoalsMission.IsInitialized) DailyGoalsMission.Instance.UnlockAchievements(task);
+    }
 
     // AI speed and torque ranges (both ends included) by experience band, XP div 100, capped at the last band.
     public static ((int min, int max) speed, (int min, int max) torque) SpeedBand(int xp) =>

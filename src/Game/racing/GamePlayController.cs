@@ -1,5 +1,6 @@
 using System.Globalization;
 using TorqueStrip.Platform.Store;
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
@@ -90,7 +91,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         SetVehicleSpeed();
         if (SoundManager.IsInitialized) SoundManager.Instance.PlaySoundFx(SoundManager.Instance.RaceStart);
         if (entry.gameType == GameCategory.Daily)
-            DailyGoalsMission.Instance.UnlockAchievements(DailyGoalsTasks.PlayDailyChallenge);
+            GameManager.ReportGoal(DailyGoalsTasks.PlayDailyChallenge);
         SetupDailyPlay();
         InvokeRepeating(GameStartIn, 1f, 1f);
     }
@@ -190,9 +191,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         var truck = Truck_data._data.FirstOrDefault(t => t._isselected);
         if (truck is null) return;
         var entry = GameManager.Instance;
-        var templates = TruckShop.Instance.TruckDummy;
         var container = TruckBodyContainer!.transform;
-        TruckPlayerBody = Instantiate(templates[truck._TruckId - 1], container.position, container.rotation);
+        TruckPlayerBody = Instantiate(BodyTemplate(truck._TruckId - 1), container.position, container.rotation);
         TruckPlayerBody.SetActive(true);
         TruckPlayerBody.transform.SetParent(container);
         TruckCat = truck._tc;
@@ -215,7 +215,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         int r = Random.Range(0, 18);
         int index = r == playerIndex ? r + 1 : r;
         var container = AIBodyContainer!.transform;
-        AiCar = Instantiate(TruckShop.Instance.TruckDummy[index], container.position, container.rotation);
+        AiCar = Instantiate(BodyTemplate(index), container.position, container.rotation);
         AiCar.SetActive(true);
         AiCar.transform.SetParent(container);
         SetAITruckPlacements(AiCar.tag);
@@ -336,6 +336,16 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             if (panel.RaceWonText is not null)
                 panel.RaceWonText.text = "Races Won: " + PlayerPrefs.GetInt(StoreKeys.OnlineWondcp);
         }
+    }
+
+    // The truck shop's body of that index while it is alive and bare; the garage's display goes with the menu
+    // scene and carries its own stack, which would show twice beside the race's stacks. Else the catalog body.
+    private static GameObject BodyTemplate(int index)
+    {
+        var models = TruckShop.IsInitialized ? TruckShop.Instance.TruckDummy : [];
+        if (index < models.Length && IsAlive(models[index]) && models[index].transform.Find("Exhaust")?.childCount is null or 0)
+            return models[index];
+        return TruckModels.CreateTemplate(index + 1);
     }
 
     private void PlayCoinSound()

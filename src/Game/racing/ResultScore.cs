@@ -141,14 +141,14 @@ public sealed class ResultScore : MonoBehaviour
         if (entry.isOnline)
         {
             SetText(Points, "3 Gems");
-            DailyGoalsMission.Instance.UnlockAchievements(DailyGoalsTasks.WinMp);
+            GameManager.ReportGoal(DailyGoalsTasks.WinMp);
         }
         if (entry.gameType == GameCategory.Normal && !entry.isOnline)
         {
             SetText(Points, race.rsc._payout.ToString(CultureInfo.InvariantCulture));
             DataController.Instance.VictoryComplete(entry.LevelID);
             if (entry.LevelID == RaceCatalog.QuickRacePosition)
-                DailyGoalsMission.Instance.UnlockAchievements(DailyGoalsTasks.WinQuick);
+                GameManager.ReportGoal(DailyGoalsTasks.WinQuick);
             DataController.Instance.SaveMileStones(1);
             UnlockAchievements();
         }
