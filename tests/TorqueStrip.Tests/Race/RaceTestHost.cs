@@ -2,8 +2,10 @@ using TorqueStrip.Game;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.Scenes;
 using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Services;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
 
@@ -35,6 +37,28 @@ public sealed class RaceTestHost : IDisposable
     public bool RaceQuestionShown => Box.MessageBox.activeSelf && Box.RaceYes.activeSelf;
     public int SceneIndex => SceneManager.GetActiveScene().buildIndex;
     public GamePlayController Race => GamePlayController.Instance;
+
+    public LocalGameServices Services => (LocalGameServices)PlayServices.Instance.Services;
+
+    public void SignIn()
+    {
+        Services.Activate();
+        Services.Authenticate(_ => { });
+    }
+
+    public long? Best(string board) => Services.Leaderboards.Single(b => b.Id == board).BestScore;
+
+    public bool Unlocked(string id) => Services.Achievements.Single(a => a.Id == id).Unlocked;
+
+    public int Pref(string key) => PlayerPrefs.GetInt(key);
+
+    // Enters the quick race as the menu does and waits for its scene.
+    public void QuickRace()
+    {
+        Entry.StartQuickRace();
+        Entry.Play();
+        WaitForRace();
+    }
 
     public TruckInventory Selected => Data.Get_Data().Single(t => t._isselected);
 
