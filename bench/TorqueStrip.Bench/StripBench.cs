@@ -115,8 +115,8 @@ public static class StripBench
     public static int TraceOne(int id)
     {
         var truck = StripSimulator.StockTrucks()[id - 1];
-        var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.None);
-        Console.WriteLine($"et {F(run.PlayerEt)} trap {F(run.TrapMph)}");
+        var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.Arcade, 90, 2650, OpponentMass(truck));
+        Console.WriteLine($"opp {F(run.OpponentEt)} et {F(run.PlayerEt)} trap {F(run.TrapMph)}");
         return 0;
     }
 

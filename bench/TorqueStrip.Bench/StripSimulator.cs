@@ -124,7 +124,13 @@ public static class StripSimulator
                 }
             }
             lastZ = z;
-            if (Trace && run.PhysicsSteps % 5 == 0 && t > -0.2f && t < 8f)
+            if (Trace && arcade is not null && run.PhysicsSteps % 10 == 0 && t < 12f)
+            {
+                var w = arcade.m_WheelColliders[2];
+                w.GetGroundHit(out var hit);
+                Console.WriteLine($"t={t:0.00} oz={opp!.position.z - startO:0.0} mph={arcade.CurrentSpeed:0.0} top={arcade.TakeSpeed} cur={arcade.m_CurrentTorque:0} full={arcade.m_FullTorqueOverAllWheels} acc={arcade.AccelInput:0.00} wrpm={w.rpm:0} slip={hit.forwardSlip:0.00} load={hit.force:0} mt={w.motorTorque:0} y={opp.position.y:0.000}");
+            }
+            if (Trace && arcade is null && run.PhysicsSteps % 5 == 0 && t > -0.2f && t < 8f)
             {
                 var w = p.axleInfos[1].leftWheel.collider;
                 w.GetGroundHit(out var hit);

@@ -22,6 +22,7 @@ public static class TruckRig
     public const float Spring = 120000f;         // N/m per wheel
     public const float Damper = 9000f;           // N/(m/s) per wheel
     public const float RollingResistance = 0.015f;
+    public const int Substeps = 20;              // physics sub-steps per step, at any speed
     // Forward grip peaks at 1.2 m/s of wheel spin; a spinning tyre keeps 80 % of it.
     public static readonly WheelFrictionCurve ForwardFriction = new(1.2f, 1.15f, 5f, 0.9f);
     public static readonly WheelFrictionCurve SidewaysFriction = new(0.5f, 1.2f, 2f, 0.9f);
@@ -127,6 +128,7 @@ public static class TruckRig
             wheel.forwardFriction = ForwardFriction;
             wheel.sidewaysFriction = SidewaysFriction;
             wheel.rollingResistance = RollingResistance;
+            wheel.ConfigureVehicleSubsteps(5f, Substeps, Substeps);
             wheels[i] = wheel;
         }
         return go;

@@ -106,8 +106,10 @@ public class WheelCollider : Collider
 
         float slip = _spin * radius - vLong;
         float fx = forwardFriction.Evaluate(slip) * load;
-        // No more grip than brings wheel and road to the same speed within this sub-step.
-        float fxMax = Math.Abs(slip) / (h * (radius * radius / inertia + 1f / massShare));
+        // No more grip than brings wheel and road to the same speed by the end of this sub-step,
+        // motor torque included; beyond that the explicit step would overshoot and oscillate.
+        float slipAhead = slip + h * motorTorque * radius / inertia;
+        float fxMax = Math.Abs(slipAhead) / (h * (radius * radius / inertia + 1f / massShare));
         fx = Math.Clamp(fx, -fxMax, fxMax);
         float fy = -sidewaysFriction.Evaluate(vLat) * load;
         float fyMax = Math.Abs(vLat) * massShare / h;
