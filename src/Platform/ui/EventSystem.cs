@@ -39,7 +39,7 @@ public static class EventSystem
         _world = world;
         _processedFrame = Time.frameCount;
 
-        var pos = (Vector2)new Vector2(InputDevice.mousePosition.x, InputDevice.mousePosition.y);
+        var pos = new Vector2(InputDevice.mousePosition.x, InputDevice.mousePosition.y);
         var hit = Raycast(pos, Screen.width, Screen.height);
         UpdateHover(hit, pos);
         if (InputDevice.GetMouseButtonDown(0)) PointerDown(pos, hit);
