@@ -39,7 +39,7 @@ public static class SoundBank
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(name, out var pcm)) Cache[name] = pcm = Pcm(name);
+            if (!Cache.TryGetValue(name, out var pcm)) Cache[name] = pcm = Synthesize(name);
             return pcm;
         }
     }
@@ -49,7 +49,8 @@ public static class SoundBank
         foreach (var name in Names) Samples(name);
     }
 
-    private static float[] Pcm(string name) => name switch
+    // Synthesizes the clip afresh, without the cache.
+    internal static float[] Synthesize(string name) => name switch
     {
         "_buttonClick" => Click(),
         "_install_1" => Ratchet(),

@@ -45,6 +45,7 @@ public sealed class AnimatorTween
 }
 
 // Boolean parameters by name that drive small tweens, in scaled time (unscaled when useUnscaledTime).
+// Once a tween has arrived its pose is held: the animated parts keep the pose every frame.
 public sealed class Animator : MonoBehaviour
 {
     public List<AnimatorTween> tweens = new();
@@ -80,7 +81,12 @@ public sealed class Animator : MonoBehaviour
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         foreach (var t in tweens)
         {
-            if (t.finished) continue;
+            if (!t.begun) continue;
+            if (t.finished)
+            {
+                Apply(t, t.to);   // like a held animation state: the pose wins over stray writes
+                continue;
+            }
             t.elapsed += dt;
             float k = t.duration <= 0f ? 1f : Mathf.Clamp01(t.elapsed / t.duration);
             Apply(t, Lerp(t.from, t.to, Ease(k)));

@@ -92,4 +92,15 @@ public class UiAnimatorTests
         Assert.Equal(1f, group.alpha);
         Assert.Equal(rest.y, rt.anchoredPosition.y, 3);
     }
+
+    [Fact]
+    public void Arrived_pose_is_held_against_stray_writes()
+    {
+        using var ui = new UiFixture();
+        PopBox(ui, out var box);
+        ui.World.Seconds(0.3f);
+        box.transform.localScale = Vector3.zero;   // a notice over an open box: shown again without a change
+        ui.Frame();
+        Assert.Equal(Vector3.one, box.transform.localScale);
+    }
 }
