@@ -18,7 +18,6 @@ public static class HeadlessRun
         var script = new ScriptSession(options, host, capture: null);
         while (!host.QuitRequested && !script.Finished)
         {
-            InputState.NextFrame(GameHost.FrameTime);
             host.Frame(GameHost.FrameTime);
             script.Tick(GameHost.FrameTime);
         }

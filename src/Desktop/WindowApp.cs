@@ -46,7 +46,6 @@ public static class WindowApp
                 float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (dt <= 0) dt = GameHost.FrameTime;
                 input.Poll();
-                InputState.NextFrame(dt);
                 host.Frame(dt);
 
                 Raylib.BeginDrawing();
