@@ -1,4 +1,5 @@
 using TorqueStrip.Game;
+using TorqueStrip.Platform.Input;
 
 namespace TorqueStrip.Desktop;
 

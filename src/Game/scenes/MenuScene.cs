@@ -272,13 +272,13 @@ public sealed class MenuScene : ISceneBuilder
             ui.Image(gems, "Icon", new Color(0.36f, 0.8f, 0.95f, 1f), (46, 46), at: (3, 0), anchor: Anchor.Left, corner: 10f);
             var gemsText = ui.Label(gems, "Value", "0", Style.Number, at: (70, 0), size: (150, 60),
                 anchor: Anchor.Left, align: TextAnchor.MiddleLeft);
-            menu.MenuName = ui.Label(header, "Title", "TORQUE STRIP", Style.Heading, size: (700, 70));
-            homeTitle = ui.Label(header, "HomeTitle", "TORQUE STRIP", Style.Heading, size: (700, 70));
+            menu.MenuName = ui.Label(header, "Title", "TORQUE STRIP", Style.Heading, at: (60, 0), size: (440, 70));
+            homeTitle = ui.Label(header, "HomeTitle", "TORQUE STRIP", Style.Heading, size: (440, 70));
             homeTitle.gameObject.SetActive(false);
-            var level = ui.Group(header, "Level", Anchor.Right, (300, 80), (-500, 0));
-            var levelText = ui.Label(level, "Value", "LEVEL 0", Style.Small, at: (0, 18), size: (300, 36),
+            var level = ui.Group(header, "Level", Anchor.Left, (220, 80), (540, 0));
+            var levelText = ui.Label(level, "Value", "LEVEL 0", Style.Small, at: (0, 18), size: (220, 36),
                 align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
-            var levelBar = ui.Bar(level, "Bar", (300, 16), at: (0, -20));
+            var levelBar = ui.Bar(level, "Bar", (220, 16), at: (0, -20));
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
@@ -292,6 +292,7 @@ public sealed class MenuScene : ISceneBuilder
         private void BuildMainLevel()
         {
             var main = ui.Group(root, "Main");
+            main.AddComponent<LevelFader>();
             menu.MainMenu = main.GetComponent<RectTransform>()!;
             var back = main.AddComponent<AndroidBackButton>();
             back.isMainMenu = true;
@@ -303,7 +304,7 @@ public sealed class MenuScene : ISceneBuilder
         {
             var main = menu.MainMenu.gameObject;
             float top = -170f, low = -372f;
-            Tile(main, "Garage", "GARAGE", "UPGRADE AND TUNE", (-760, top), () => menu.FirstShopMenuTransform(garage), garage);
+            Tile(main, "Garage", "GARAGE", "UPGRADE AND TUNE", (-760, top), () => menu.FirstShopMenuTransform(garage), null);
             Tile(main, "Shop", "SHOP", "BUY TRUCKS AND WHEELS", (-460, top), () => menu.ShopButton(shop), null);
             Tile(main, "Race", "RACE", "QUICK AND CATALOG RACES", (-160, top), () => menu.ShopButton(races), races);
             Tile(main, "Online", "ONLINE", "RACE ANOTHER DRIVER", (140, top), menu.OpenOnlineRacePanel, null);
@@ -337,6 +338,7 @@ public sealed class MenuScene : ISceneBuilder
         private void BuildSecondLevel()
         {
             var second = ui.Scroll(root, "Second", at: (UIController.SlideDistance, 0));
+            second.gameObject.AddComponent<LevelFader>();
             menu.SecondMenu = second;
             secondRect = second.GetComponent<RectTransform>()!;
 
@@ -382,6 +384,7 @@ public sealed class MenuScene : ISceneBuilder
         private void BuildThirdLevel()
         {
             var third = ui.Scroll(root, "Third", at: (2 * UIController.SlideDistance, 0));
+            third.gameObject.AddComponent<LevelFader>();
             menu.ThirdMenu = third;
             thirdRect = third.GetComponent<RectTransform>()!;
             var truckShop = Container(third.gameObject, "TruckShop", "TRUCK SHOP", () => menu.SecondBackTransform(thirdRect));
