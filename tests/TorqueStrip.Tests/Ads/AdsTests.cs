@@ -226,4 +226,45 @@ public class AdsTests
             Environment.SetEnvironmentVariable(AdsSettings.StudioPageVariable, null);
         }
     }
+
+    [Fact]
+    public void Ad_screen_counts_down_and_its_close_button_forfeits_the_reward()
+    {
+        using var g = new GarageGame();
+        g.Frames(1f);
+        var screen = g.Mediation.Screen!;
+        int coins = g.Coins;
+        Assert.False(screen.Overlay.activeSelf);
+
+        g.Ads.ShowRewardedPointsAd(400);
+        g.Frames(1.1f);
+        Assert.True(screen.Overlay.activeSelf);
+        Assert.Equal("Reward in 4", screen.Countdown.text);
+        screen.CloseButton.Press();
+        g.Frames(0.1f);
+        Assert.False(screen.Overlay.activeSelf);
+        Assert.Equal(coins, g.Store.GetInt("SavedCoins"));
+
+        g.Mediation.ShowBannerAd(true);
+        g.Frames(0.1f);
+        Assert.True(screen.Banner.activeSelf);
+    }
+
+    [Fact]
+    public void Interstitial_close_button_waits_for_the_countdown()
+    {
+        using var g = new GarageGame();
+        g.Frames(1f);
+        var screen = g.Mediation.Screen!;
+
+        g.Mediation.ShowInters();
+        g.Frames(1.1f);
+        Assert.False(screen.CloseButton.interactable);
+        Assert.Equal("Close in 2", screen.Countdown.text);
+        g.Frames(2.2f);
+        Assert.True(screen.CloseButton.interactable);
+        screen.CloseButton.Press();
+        g.Frames(0.1f);
+        Assert.False(screen.Overlay.activeSelf);
+    }
 }
