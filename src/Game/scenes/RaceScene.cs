@@ -1,5 +1,8 @@
 using TorqueStrip.Game.Content;
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Racing;
+using TorqueStrip.Platform.Effects;
 using TorqueStrip.Platform.Physics;
 using TorqueStrip.Platform.UI;
 
@@ -13,7 +16,7 @@ public enum RaceSceneKind { Offline, Online, Simulated }
 public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
 {
     public const float FinishDistance = 350f;
-    public const float LaneOffset = 2.6f;
+    public const float LaneOffset = StripScenery.LaneCentreX;
     public const int WheelSets = 9;
 
     public string Name => kind switch
@@ -41,14 +44,16 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             race = new GameObject("GamePlay").AddComponent<GamePlayController>();
             BuildStrip();
             yield return 0.2f;
-            player = BuildTruck("PlayerTruck", -LaneOffset, "Player");
-            opponent = BuildTruck("OpponentTruck", LaneOffset, "AICar");
+            BuildStrengthLabels();
+            player = BuildTruck("PlayerTruck", -LaneOffset, "Player", isPlayer: true);
+            opponent = BuildTruck("OpponentTruck", LaneOffset, "AICar", isPlayer: false);
             WireTrucks();
             yield return 0.5f;
             BuildFinish();
             BuildCameras();
             yield return 0.7f;
             BuildScreen();
+            Drive();
             yield return 1f;
         }
 
@@ -56,18 +61,24 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             var sun = new GameObject("Sun");
             sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+            sun.AddComponent<Light>().type = LightType.Directional;
+            // The scenery runs along +z; turned, it runs along +x, which the chase camera's lead test reads.
+            var strip = StripScenery.Build();
+            strip.transform.rotation = Quaternion.LookRotation(Vector3.right);
+            race.FinishLine = strip.transform.Find("FinishGantry/FinishMarker")!.gameObject;
         }
 
-        // One physics body facing down the strip: spawn container, six layouts with four wheel anchors each,
-        // four wheel colliders, wheel holders with every wheel set, seven smoke placements and three stacks.
-        private GameObject BuildTruck(string name, float lane, string tag)
+        // One physics body facing down the strip (the drive rig: body, box collider carrying the tag, four wheel
+        // colliders, drive controller), with the spawn container, six layouts with four wheel anchors each, wheel
+        // holders with every wheel set, seven smoke placements and three stacks.
+        private GameObject BuildTruck(string name, float lane, string tag, bool isPlayer)
         {
-            var root = new GameObject(name);
-            root.transform.position = new Vector3(0f, 0f, lane);
+            var at = new Vector3(0f, 0f, lane);
+            var root = isPlayer || kind != RaceSceneKind.Offline
+                ? TruckRig.BuildTruck(name, at, RigMass(isPlayer), throttle: null).gameObject
+                : TruckRig.BuildArcadeOpponent(name, at, RigMass(isPlayer), race.Speed!, race.TorqueText!, null).gameObject;
             root.transform.rotation = Quaternion.LookRotation(Vector3.right);
-            root.AddComponent<Rigidbody>();
-            var hull = Child(root, "Hull", Vector3.zero);
-            hull.tag = tag;
+            root.tag = tag;
             Child(root, "Body", Vector3.zero);
             var layouts = Child(root, "Placements", Vector3.zero);
             foreach (var layout in BodyLayout.All)
@@ -77,12 +88,11 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
                 var positions = layout.WheelPositions();
                 for (int k = 0; k < 4; k++) Child(anchors, TruckModels.WheelAnchors[k], positions[k]);
             }
-            var colliders = Child(root, "WheelColliders", Vector3.zero);
             var wheels = Child(root, "Wheels", Vector3.zero);
             var start = BodyLayout.All[0].WheelPositions();
             for (int k = 0; k < 4; k++)
             {
-                Child(colliders, TruckModels.WheelAnchors[k], start[k]);
+                root.transform.Find(TruckModels.WheelAnchors[k])!.localPosition = start[k];
                 var holder = Child(wheels, TruckModels.WheelAnchors[k], start[k]);
                 for (int set = 1; set <= WheelSets; set++)
                 {
@@ -107,6 +117,15 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             return root;
         }
 
+        // The mass the rig starts with; the race controller sets the race's masses when it spawns the bodies.
+        private static float RigMass(bool isPlayer)
+        {
+            int mass = GameManager.IsInitialized && GameManager.Instance.truck_Mass > 0
+                ? GameManager.Instance.truck_Mass
+                : TruckCatalog.Masses[0];
+            return isPlayer ? mass - 1000 : mass;
+        }
+
         private void WireTrucks()
         {
             race.VehicleRoot = player;
@@ -115,24 +134,80 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             race.AIBodyContainer = Find(opponent, "Body");
             race.TruckPlacements = Children(Find(player, "Placements"));
             race.AIPlacements = Children(Find(opponent, "Placements"));
-            race.WheelCollidersPlacement = Children(Find(player, "WheelColliders"));
-            race.AIWheelColliders = Children(Find(opponent, "WheelColliders"));
+            race.WheelCollidersPlacement = TruckModels.WheelAnchors.Select(n => Find(player, n)).ToArray();
+            race.AIWheelColliders = TruckModels.WheelAnchors.Select(n => Find(opponent, n)).ToArray();
             race.Wheels = Children(Find(player, "Wheels"));
             race.AIWheels = Children(Find(opponent, "Wheels"));
             race.SmokePlacements = Children(Find(player, "SmokePlacements")).Select(s => s.transform).ToArray();
             race.Mufflers = Children(Find(player, "Stacks"));
         }
 
+        // Hands the controllers their screen widgets and wheel visuals: the player's truck reads the throttle and
+        // shows its speed; the offline opponent is the arcade vehicle steering for the far end of its lane; the
+        // online opponent is a network-driven truck, the simulated one also floors it itself.
+        private void Drive()
+        {
+            var car = player.GetComponent<CarController>()!;
+            car.inputs.sliderSpeed = throttle;
+            car.MphSpeedText = mph;
+            car.TyresScreech = Child(player, "TyresScreech", Vector3.zero);
+            car.TyresScreech.SetActive(false);
+            SetVisuals(car, race.Wheels);
+            car.smokeParticles = Smoke(player, rpmDriven: true);
+            Smoke(player, rpmDriven: false);
+            meter.Car = car;
+
+            if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
+            {
+                arcade.m_WheelMeshes = [.. race.AIWheels.Select(h => (Transform?)h.transform)];
+                var target = new GameObject("OpponentTarget");
+                target.transform.position = new Vector3(StripScenery.StripEndZ + 200f, 0f, LaneOffset);
+                opponent.GetComponent<ArcadeCarDriver>()!.target = target.transform;
+                return;
+            }
+            var rival = opponent.GetComponent<CarController>()!;
+            rival.isNetwork = true;
+            rival.isOpponent = kind == RaceSceneKind.Simulated;
+            rival.maxBrakeTorque = 20000f;
+            rival.ColliderRoot = Child(opponent, "ColliderRoot", Vector3.zero);
+            SetVisuals(rival, race.AIWheels);
+        }
+
+        private static void SetVisuals(CarController car, GameObject[] holders)
+        {
+            for (int axle = 0; axle < car.axleInfos.Count; axle++)
+            {
+                car.axleInfos[axle].leftWheel.visual = holders[2 * axle].transform;
+                car.axleInfos[axle].rightWheel.visual = holders[2 * axle + 1].transform;
+            }
+        }
+
+        // A puff at every outlet of every stack: one side follows the engine, the other the throttle bar.
+        private ParticleSystem[] Smoke(GameObject truck, bool rpmDriven)
+        {
+            var systems = new List<ParticleSystem>();
+            var stacks = Find(truck, "Stacks").transform;
+            for (int style = 0; style < stacks.childCount; style++)
+            {
+                var outlet = Child(stacks.GetChild(style).gameObject, rpmDriven ? "SmokeR" : "SmokeL",
+                    ExhaustStacks.Outlet(style, rpmDriven ? 1 : -1));
+                var puff = outlet.AddComponent<ParticleSystem>();
+                puff.startColor = new Color(0.35f, 0.35f, 0.38f, 0.5f);
+                puff.emissionRate = 14f;
+                if (!rpmDriven) outlet.AddComponent<SmokeManager>().slider = throttle;
+                systems.Add(puff);
+            }
+            return [.. systems];
+        }
+
         private void BuildFinish()
         {
             finish = new GameObject("FinishLine");
             finish.transform.position = new Vector3(FinishDistance, 0f, 0f);
-            var volume = finish.AddComponent<Collider>();
+            var volume = finish.AddComponent<BoxCollider>();
             volume.isTrigger = true;
-            var marker = new MeshBuilder();
-            marker.Box(Vector3.zero, new Vector3(0.6f, 0.02f, 4f * LaneOffset + 2f), Color.white);
-            var stripe = Anchors.Part(finish, "Marker", marker.Build("FinishMarker"), new Vector3(0f, 0.01f, 0f), unlit: true);
-            race.FinishLine = stripe;
+            volume.size = new Vector3(1f, 4f, 2f * StripScenery.LaneCentreX + StripScenery.LaneWidth);
+            volume.center = new Vector3(0.5f, 2f, 0f);
         }
 
         // The chase camera glides between three viewpoints carried by the player's body; the finish camera

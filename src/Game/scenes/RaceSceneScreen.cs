@@ -10,20 +10,27 @@ public sealed partial class RaceScene
 {
     private sealed partial class Layout
     {
+        private GameObject screen = null!;
         private GameObject hud = null!;
         private Text mph = null!;
+        private Tachometer meter = null!;
 
-        private void BuildScreen()
+        // The labels and the throttle the trucks' controllers are built with come first.
+        private void BuildStrengthLabels()
         {
-            var screen = ui.Canvas("Race");
+            screen = ui.Canvas("Race");
             hud = ui.Group(screen, "Hud");
             hud.AddComponent<CanvasGroup>();
             hud.AddComponent<FadeOutScript>();
+            BuildOpponentStrength();
+            BuildThrottle();
+        }
+
+        private void BuildScreen()
+        {
             BuildClock();
             BuildDistance();
-            BuildOpponentStrength();
             BuildTachometer();
-            BuildThrottle();
             BuildCounter();
             BuildDailyPlay();
             BuildOpponentName();
@@ -99,6 +106,10 @@ public sealed partial class RaceScene
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
             ui.Label(dial.gameObject, "Unit", "MPH", Style.Small, at: (0, 20), size: (120, 32));
+            meter = tacho.AddComponent<Tachometer>();
+            meter.Needle = needle.GetComponent<RectTransform>();
+            meter.RpmArc = arc;
+            meter.GearText = gear;
         }
 
         // The tall throttle bar on the right: drag it up (or hold W / Up); letting go fires the pointer-up.
@@ -115,7 +126,7 @@ public sealed partial class RaceScene
             throttle.handleRect = handle.GetComponent<RectTransform>();
             throttle.value = 0f;
             ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
-            throttle.onPointerUp.AddListener(race.PointerUpSlider);
+            throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
             track.AddComponent<ThrottleKeys>().Throttle = throttle;
         }
 
