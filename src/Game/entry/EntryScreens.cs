@@ -17,7 +17,7 @@ public static class EntryScreens
         (TruckCategory.ProDiesel, "PRO DIESEL"),
     ];
 
-    public static void Build(UiBuilder ui, UIController menu, GameObject managers, GameObject menuRoot)
+    public static void Build(UiBuilder ui, UIController menu, GameObject managers, GameObject menuRoot, Message box)
     {
         var entry = managers.AddComponent<GameManager>();
         var career = managers.AddComponent<CareerManager>();
@@ -26,6 +26,8 @@ public static class EntryScreens
         panel.RaceEnteredText = menu.RaceEnteredText;
         panel.RaceWonText = menu.RaceWonText;
         Message.IsOnlineRace = () => GameManager.IsInitialized && GameManager.Instance.isOnline;
+        // The entry question's confirm button starts the race through the manager that survives scene loads.
+        box.RaceYes.GetComponent<Button>()!.onClick.AddListener(() => GameManager.Instance.Play());
 
         var races = menu.AllContainers.First(c => c.name == "RaceController");
         var list = ui.Panel("RaceList", races, Anchor.Left, (640, 780), (580, -20));

@@ -51,7 +51,7 @@ public sealed class MenuScene : ISceneBuilder
             BuildBottomBars();
             yield return 0.8f;
             BuildInfoArea();
-            EntryScreens.Build(ui, menu, managers, root);
+            EntryScreens.Build(ui, menu, managers, root, message);
             BuildSpinWheelScreen();
             BuildLoadingScreen();
             Wire();

@@ -18,6 +18,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
     public const float FinishDistance = 350f;
     public const float LaneOffset = StripScenery.LaneCentreX;
     public const int WheelSets = 9;
+    // Enough to bring a truck at trap speed to rest within the shut-down area past the finish.
+    public const float PlayerBrakeTorque = 10000f;
 
     public string Name => kind switch
     {
@@ -80,16 +82,22 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             root.transform.rotation = Quaternion.LookRotation(Vector3.right);
             root.tag = tag;
             Child(root, "Body", Vector3.zero);
+            // Wheel colliders hang at their rest height above the road, so the body's origin stays on the ground
+            // and the visible wheels sit in its arches.
+            float radius = root.GetComponentInChildren<WheelCollider>()!.radius;
+            float hang = TruckRig.RestHeight(RigMass(isPlayer), radius);
             var layouts = Child(root, "Placements", Vector3.zero);
             foreach (var layout in BodyLayout.All)
             {
                 var entry = Child(layouts, "Placement" + layout.Number, Vector3.zero);
                 var anchors = Child(entry, "WheelAnchors", Vector3.zero);
                 var positions = layout.WheelPositions();
-                for (int k = 0; k < 4; k++) Child(anchors, TruckModels.WheelAnchors[k], positions[k]);
+                for (int k = 0; k < 4; k++)
+                    Child(anchors, TruckModels.WheelAnchors[k], new Vector3(positions[k].x, hang, positions[k].z));
             }
+            root.transform.position = new Vector3(at.x, 0f, at.z);
             var wheels = Child(root, "Wheels", Vector3.zero);
-            var start = BodyLayout.All[0].WheelPositions();
+            var start = BodyLayout.All[0].WheelPositions().Select(p => new Vector3(p.x, hang, p.z)).ToArray();
             for (int k = 0; k < 4; k++)
             {
                 root.transform.Find(TruckModels.WheelAnchors[k])!.localPosition = start[k];
@@ -149,6 +157,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             var car = player.GetComponent<CarController>()!;
             car.inputs.sliderSpeed = throttle;
+            car.maxBrakeTorque = PlayerBrakeTorque;
             car.MphSpeedText = mph;
             car.TyresScreech = Child(player, "TyresScreech", Vector3.zero);
             car.TyresScreech.SetActive(false);
