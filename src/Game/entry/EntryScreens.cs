@@ -129,6 +129,9 @@ public static class EntryScreens
         var pro = ui.Button(column, "Pro", "PRO CUP", () => OpenMap(menu, 3), at: (0, -40),
             style: Style.Secondary, size: (440, 84));
         _ = rookie;
+        // Locked until the cup before is won; the career screen checks whenever it is shown.
+        club.interactable = false;
+        pro.interactable = false;
         career.MapButtons = [club, pro];
         column.AddComponent<CareerMapCheck>();
 
