@@ -317,3 +317,38 @@ public class FinishAndResultTests
         Assert.Equal((gems, points), (PlayerPrefs.GetInt(StoreKeys.SavedGems), game.Data.PlayerCoins));
     }
 }
+
+public class ResultAnimationTests
+{
+    [Fact]
+    public void Rows_slide_in_one_by_one_and_the_share_button_comes_at_four_seconds()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        var panel = game.Race.ResultPanel!;
+        var slide = panel.GetComponent<FinalScreenAnimation>()!;
+        TorqueStrip.Platform.Audio.AudioLog.Clear();
+        game.Race.GameOver();
+        game.Host.RunFrames(1);
+        Assert.All(slide._objectToMove, r => Assert.False(r.gameObject.activeSelf));
+        Assert.False(slide.Share!.activeSelf);
+        game.Seconds(0.35f);
+        Assert.All(slide._objectToMove, r => Assert.True(r.gameObject.activeSelf));
+        game.Seconds(0.25f);
+        Assert.Equal(1, slide.objectNumber);
+        game.Seconds(3.0f);
+        Assert.Equal(7, slide.objectNumber);
+        Assert.False(slide.Share.activeSelf);
+        game.Seconds(0.5f);
+        Assert.True(slide.Share.activeSelf);
+        Assert.Equal(7, slide.objectNumber);
+        game.Seconds(1f);
+        Assert.False(slide.IsInvoking());
+        Assert.Equal(-80f, slide._objectToMove[0].anchoredPosition.x, 1);
+        Assert.Equal(130f, slide._objectToMove[7].anchoredPosition.x, 1);
+        var sounds = TorqueStrip.Platform.Audio.AudioLog.Entries.Select(e => e.clip)
+            .Where(c => c is "_wooshSlide" or "_wooshSlide2" or "boomContinue").ToList();
+        Assert.Equal(["_wooshSlide", "_wooshSlide2", "_wooshSlide", "_wooshSlide2", "_wooshSlide", "_wooshSlide2",
+            "_wooshSlide", "_wooshSlide2", "boomContinue"], sounds);
+    }
+}
