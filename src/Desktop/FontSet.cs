@@ -9,7 +9,7 @@ namespace TorqueStrip.Desktop;
 // raylib's built-in font stands in when a face cannot be found or loaded.
 public sealed class FontSet : ITextMeasurer, IDisposable
 {
-    private const int AtlasSize = 72;
+    private const int AtlasSize = 96;
     private const float Spacing = 0f;
 
     private readonly Font _regular;

@@ -125,8 +125,9 @@ public sealed class UiPainter : IDisposable
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         int steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * fill));
         float sweep = fill * MathF.Tau;
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        // A change of draw mode resets the batch's texture, so the texture is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vector2 previous = EdgePoint(rect, centre, 0f);
         for (int i = 1; i <= steps; i++)
