@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vector2 = System.Numerics.Vector2;
+using TorqueStrip.Platform.Effects;
 using Vector3 = System.Numerics.Vector3;
 using EngineVector3 = TorqueStrip.Platform.Engine.Vector3;
 
@@ -12,6 +12,13 @@ public static class SceneLights
 
     public static IEnumerable<LiveLight> Live()
     {
-        yield break;
+        foreach (var light in EngineObject.FindObjectsOfType<Light>())
+        {
+            float i = Math.Max(0f, light.intensity);
+            if (i <= 0f) continue;
+            var color = new Vector3(light.color.r * i, light.color.g * i, light.color.b * i);
+            yield return new LiveLight(light.type == LightType.Directional, light.transform.forward,
+                light.transform.position, color, light.range);
+        }
     }
 }

@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
 
     private readonly MeshCache _meshes = new();
+    private readonly ParticlePainter _particles = new();
     private readonly LitShader _shader;
     private Material _material;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
@@ -65,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var renderer in EngineObject.FindObjectsOfType<MeshRenderer>())
             DrawMesh(renderer);
         Rlgl.EnableBackfaceCulling();
+        _particles.Draw(View);
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -72,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
     }
 

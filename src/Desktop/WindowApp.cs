@@ -1,6 +1,6 @@
 using Raylib_cs;
 using TorqueStrip.Game;
-using TorqueStrip.Platform.Input;
+using TorqueStrip.Platform.Audio;
 
 namespace TorqueStrip.Desktop;
 
@@ -36,7 +36,9 @@ public static class WindowApp
         using (var fonts = new FontSet())
         using (var scene = new SceneRenderer())
         using (var ui = new UiPainter(fonts))
+        using (var sound = new AudioOutput(AudioMixer.Mix))
         {
+            if (sound.HasDevice) AudioMixer.AttachDevice();
             if (!fonts.HasTrueType) Console.WriteLine("DejaVu Sans not found through fontconfig: using the built-in font.");
             var labels = new WorldLabels(fonts);
             var input = new InputFeed();
@@ -46,7 +48,6 @@ public static class WindowApp
                 float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (dt <= 0) dt = GameHost.FrameTime;
                 input.Poll();
-                InputState.NextFrame(dt);
                 host.Frame(dt);
 
                 Raylib.BeginDrawing();
@@ -55,8 +56,10 @@ public static class WindowApp
                 ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 script.Tick(dt);
                 Raylib.EndDrawing();
+                sound.Feed();
             }
             exit = script.ExitCode();
+            AudioMixer.DetachDevice();
         }
         Raylib.CloseWindow();
         return exit;
