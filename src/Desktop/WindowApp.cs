@@ -43,10 +43,12 @@ public static class WindowApp
             var labels = new WorldLabels(fonts);
             var input = new InputFeed();
             var script = new ScriptSession(options, host, Capture);
+            var stats = new FrameStats();
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && !script.Finished)
             {
                 float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (dt <= 0) dt = GameHost.FrameTime;
+                stats.BeginFrame();
                 input.Poll();
                 host.Frame(dt);
 
@@ -55,9 +57,12 @@ public static class WindowApp
                 labels.Draw(scene, Raylib.GetScreenHeight());
                 ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 script.Tick(dt);
+                // Measured before the swap, which waits for vsync.
+                stats.EndFrame();
                 Raylib.EndDrawing();
                 sound.Feed();
             }
+            stats.Report(scene.MeshesDrawn, ui.CommandsDrawn);
             exit = script.ExitCode();
             AudioMixer.DetachDevice();
         }
