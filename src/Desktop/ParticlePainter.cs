@@ -8,6 +8,7 @@ namespace TorqueStrip.Desktop;
 public sealed class ParticlePainter : IDisposable
 {
     private readonly Texture2D _puff;
+    private readonly List<ParticleSystem> _systems = new(16);
 
     public ParticlePainter()
     {
@@ -20,12 +21,12 @@ public sealed class ParticlePainter : IDisposable
     // Call inside the 3D pass after the opaque meshes.
     public void Draw(Camera3D view)
     {
-        var systems = EngineObject.FindObjectsOfType<ParticleSystem>();
-        if (systems.Length == 0) return;
+        World.Current.CollectComponents(_systems);
+        if (_systems.Count == 0) return;
         // Puffs blend over one another without hiding those behind them.
         Rlgl.DisableDepthMask();
         var source = new Rectangle(0, 0, _puff.Width, _puff.Height);
-        foreach (var system in systems)
+        foreach (var system in _systems)
         {
             foreach (ref readonly var p in system.particles)
             {
