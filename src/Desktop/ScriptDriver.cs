@@ -28,7 +28,14 @@ public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<str
             Console.WriteLine($"screenshot {name}: skipped, no window");
             return;
         }
-        Directory.CreateDirectory(ScreenshotDir);
+        try
+        {
+            Directory.CreateDirectory(ScreenshotDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"cannot make the screenshot folder {ScreenshotDir}: {e.Message}");
+        }
         capture(Path.Combine(ScreenshotDir, name + ".png"));
     }
 
