@@ -15,8 +15,9 @@ public static class Program
             case "quick": return StripBench.Quick(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             case "trace": StripSimulator.Trace = true; return StripBench.TraceOne(int.Parse(args[1]));
+            case "content": return ContentBench.Run();
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]");
                 return 2;
         }
     }

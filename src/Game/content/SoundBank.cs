@@ -1,3 +1,4 @@
+using TorqueStrip.Platform.Audio;
 using static TorqueStrip.Game.Content.Synth;
 
 namespace TorqueStrip.Game.Content;
@@ -23,6 +24,7 @@ public static class SoundBank
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, float[]> Cache = new();
+    private static readonly Dictionary<string, AudioClip> Clips = new();
 
     public static bool IsLoop(string name) => Loops.Contains(name);
 
@@ -41,6 +43,17 @@ public static class SoundBank
         {
             if (!Cache.TryGetValue(name, out var pcm)) Cache[name] = pcm = Synthesize(name);
             return pcm;
+        }
+    }
+
+    // The clip for an audio source: mono, 44.1 kHz, one shared instance per name.
+    public static AudioClip Clip(string name)
+    {
+        var pcm = Samples(name);
+        lock (Gate)
+        {
+            if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = new AudioClip(name, pcm, 1, SampleRate);
+            return clip;
         }
     }
 

@@ -99,6 +99,17 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void Clips_wrap_the_samples_as_mono_at_the_bank_rate()
+    {
+        var clip = SoundBank.Clip("_CoinCollect");
+        Assert.Same(clip, SoundBank.Clip("_CoinCollect"));
+        Assert.Equal("_CoinCollect", clip.name);
+        Assert.Equal(1, clip.channels);
+        Assert.Equal(SoundBank.SampleRate, clip.frequency);
+        Assert.Same(SoundBank.Samples("_CoinCollect"), clip.samples);
+    }
+
+    [Fact]
     public void An_unknown_clip_name_is_refused()
     {
         Assert.Throws<ArgumentException>(() => SoundBank.Samples("NoSuchClip"));
