@@ -63,3 +63,34 @@ public class RaceLoopTests
         Assert.True(won);
     }
 }
+
+public class FirstRaceScriptTests
+{
+    // The window script, played headless the way the game's --race option starts it.
+    [Fact]
+    public void First_race_script_passes_headless()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "torquestrip-script-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = Game.GameHost.Start(new Game.HostOptions { DataDir = dir, Seed = 7 });
+            Game.Entry.QuickRaceOption.Prepare(host, 1);
+            var script = Game.ScriptRunner.Load(Path.Combine(RepoRoot(), "tests", "scripts", "first-race.txt"));
+            for (int frame = 0; frame < 60 * 120 && script.Tick(Game.GameHost.FrameTime, host) == Game.ScriptState.Running; frame++)
+                host.Frame();
+            Assert.True(script.State == Game.ScriptState.Passed, script.Message);
+            Assert.Contains("race-results", host.Screenshots);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var at = new DirectoryInfo(AppContext.BaseDirectory);
+        while (at is not null && !File.Exists(Path.Combine(at.FullName, "TorqueStrip.sln"))) at = at.Parent;
+        return at?.FullName ?? throw new DirectoryNotFoundException("repository root");
+    }
+}
