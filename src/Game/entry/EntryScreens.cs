@@ -45,15 +45,15 @@ public static class EntryScreens
         GameObject daily)
     {
         var column = races.transform.Find("Column")!.gameObject;
-        ui.Button(column, "QuickRace", "QUICK RACE", entry.StartQuickRace, at: (0, 200), size: (440, 90));
+        ui.Button(column, "QuickRace", "QUICK RACE", entry.StartQuickRace, at: (0, 240), size: (440, 86));
         for (int i = 0; i < Classes.Count; i++)
         {
             var shown = lists[i];
             ui.Button(column, Classes[i].title.Replace(" ", ""), Classes[i].title, () => ShowOnly(lists, shown),
-                at: (0, 90 - 86 * i), style: Style.Secondary, size: (440, 76));
+                at: (0, 140 - 82 * i), style: Style.Secondary, size: (440, 72));
         }
         ui.Button(column, "DailyChallenge", "DAILY CHALLENGE", () => ShowOnly(lists, daily),
-            at: (0, -270), style: Style.Secondary, size: (440, 76));
+            at: (0, -200), style: Style.Secondary, size: (440, 72));
         ShowOnly(lists, lists[0]);
     }
 

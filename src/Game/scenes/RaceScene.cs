@@ -109,7 +109,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
                     wheel.transform.localPosition = Vector3.zero;
                     // Right-hand wheels show their face outward.
                     if (k % 2 == 1) wheel.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
-                    wheel.SetActive(false);
+                    // Only the player's sets are chosen at spawn; the computer opponent rolls on the first set.
+                    wheel.SetActive(!isPlayer && set == 1);
                 }
             }
             var smoke = Child(root, "SmokePlacements", Vector3.zero);
@@ -162,8 +163,9 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             car.TyresScreech = Child(player, "TyresScreech", Vector3.zero);
             car.TyresScreech.SetActive(false);
             SetVisuals(car, race.Wheels);
-            car.smokeParticles = Smoke(player, rpmDriven: true);
-            Smoke(player, rpmDriven: false);
+            // The engine-driven sizes are far too big for our puffs; the throttle-driven smoke stands for both.
+            car.smokeParticles = [];
+            Smoke(player);
             meter.Car = car;
 
             if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
@@ -191,22 +193,22 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             }
         }
 
-        // A puff at every outlet of every stack: one side follows the engine, the other the throttle bar.
-        private ParticleSystem[] Smoke(GameObject truck, bool rpmDriven)
+        // A puff at both outlets of every stack, growing with the throttle bar.
+        private void Smoke(GameObject truck)
         {
-            var systems = new List<ParticleSystem>();
             var stacks = Find(truck, "Stacks").transform;
             for (int style = 0; style < stacks.childCount; style++)
-            {
-                var outlet = Child(stacks.GetChild(style).gameObject, rpmDriven ? "SmokeR" : "SmokeL",
-                    ExhaustStacks.Outlet(style, rpmDriven ? 1 : -1));
-                var puff = outlet.AddComponent<ParticleSystem>();
-                puff.startColor = new Color(0.35f, 0.35f, 0.38f, 0.5f);
-                puff.emissionRate = 14f;
-                if (!rpmDriven) outlet.AddComponent<SmokeManager>().slider = throttle;
-                systems.Add(puff);
-            }
-            return [.. systems];
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var outlet = Child(stacks.GetChild(style).gameObject, side < 0 ? "SmokeL" : "SmokeR",
+                        ExhaustStacks.Outlet(style, side));
+                    var puff = outlet.AddComponent<ParticleSystem>();
+                    puff.startColor = new Color(0.3f, 0.3f, 0.33f, 0.35f);
+                    puff.emissionRate = 10f;
+                    puff.startLifetime = 0.8f;
+                    puff.growth = 1.6f;
+                    outlet.AddComponent<SmokeManager>().slider = throttle;
+                }
         }
 
         private void BuildFinish()
@@ -244,8 +246,9 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             var still = finishCamera.AddComponent<Camera>();
             still.fieldOfView = 50f;
             still.farClipPlane = 1500f;
-            finishCamera.transform.position = new Vector3(FinishDistance + 8f, 3.4f, -LaneOffset - 13f);
-            finishCamera.transform.rotation = Quaternion.LookRotation(new Vector3(-12f, -2.2f, 13f));
+            // Down the shut-down area looking back at the gantry: the trucks cross and run out toward it.
+            finishCamera.transform.position = new Vector3(FinishDistance + 125f, 4.5f, -LaneOffset - 4f);
+            finishCamera.transform.rotation = Quaternion.LookRotation(new Vector3(-120f, -4f, 5f));
             finishCamera.SetActive(false);
             finish.AddComponent<FinishLine>().CameraRigs = [raceCamera, finishCamera];
         }

@@ -101,8 +101,8 @@ public sealed partial class RaceScene
             arc.type = ImageType.Filled;
             arc.fillMethod = FillMethod.Radial360;
             arc.fillAmount = 0f;
-            var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (8, 150), at: (0, 0), corner: 4f);
-            needle.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
+            // Images turn about their centre: the needle is a diameter whose lower half is clear.
+            var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
             ui.Label(dial.gameObject, "Unit", "MPH", Style.Small, at: (0, 20), size: (120, 32));
@@ -110,6 +110,16 @@ public sealed partial class RaceScene
             meter.Needle = needle.GetComponent<RectTransform>();
             meter.RpmArc = arc;
             meter.GearText = gear;
+        }
+
+        private static Sprite NeedleSprite()
+        {
+            const int w = 4, h = 64;
+            var pixels = new byte[w * h * 4];
+            for (int y = 0; y < h / 2 - 4; y++)
+                for (int x = 0; x < w; x++)
+                    for (int c = 0; c < 4; c++) pixels[(y * w + x) * 4 + c] = 255;
+            return new Sprite("TachoNeedle", w, h, pixels);
         }
 
         // The tall throttle bar on the right: drag it up (or hold W / Up); letting go fires the pointer-up.
@@ -121,7 +131,7 @@ public sealed partial class RaceScene
             throttle.direction = SliderDirection.BottomToTop;
             var area = ui.Group(track, "Area", Anchor.Stretch, (-24, -24));
             var fill = ui.Image(area, "Fill", UiBuilder.Amber, (0, 0), anchor: Anchor.Stretch, corner: 18f);
-            var handle = ui.Image(area, "Handle", Color.white, (130, 34), corner: 12f);
+            var handle = ui.Image(area, "Handle", Color.white, (0, 34), corner: 12f);
             throttle.fillRect = fill.GetComponent<RectTransform>();
             throttle.handleRect = handle.GetComponent<RectTransform>();
             throttle.value = 0f;
@@ -137,7 +147,7 @@ public sealed partial class RaceScene
                 sprite: Sprite.Ring("CounterRing", 128, 12f, Color.white));
             var start = ui.Group(counterRoot, "StartPoint", Anchor.Center, (10, 10), (0, -30));
             var text = ui.Label(counterRoot, "Count", "", Style.Title, size: (300, 220));
-            var smoke = ui.Image(counterRoot, "Smoke", new Color(1f, 1f, 1f, 0.6f), (360, 200), at: (0, -120),
+            var smoke = ui.Image(counterRoot, "Smoke", new Color(1f, 1f, 1f, 0.3f), (300, 160), at: (0, -130),
                 sprite: Sprite.Circle("CounterSmoke", 64, Color.white));
             var counter = counterRoot.AddComponent<CounterModel>();
             counter._spinner = spinner.gameObject;
@@ -171,7 +181,7 @@ public sealed partial class RaceScene
         // Eight rows that slide in from alternating sides, the share button, and the continue button.
         private void BuildResults(GameObject screen)
         {
-            var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 900), (0, 0),
+            var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 1000), (0, 0),
                 color: new Color(0.05f, 0.06f, 0.09f, 0.94f));
             // Hidden before its components go on: the show step runs when the race controller reveals it.
             panel.SetActive(false);
@@ -179,7 +189,7 @@ public sealed partial class RaceScene
             var rows = new RectTransform[8];
             GameObject Row(int i, string name)
             {
-                var row = ui.Group(panel, name, Anchor.Top, (700, 90), (i % 2 == 0 ? -1600 : 1600, -60 - 96 * i));
+                var row = ui.Group(panel, name, Anchor.Top, (700, 90), (i % 2 == 0 ? -1600 : 1600, -50 - 100 * i));
                 rows[i] = row.GetComponent<RectTransform>()!;
                 return row;
             }
@@ -213,7 +223,7 @@ public sealed partial class RaceScene
             var share = panel.AddComponent<Test>();
             var shareButton = ui.Button(panel, "Share", "SHARE", () =>
                 share.ShareScreenshotWithText("My run down the strip in Torque Strip"),
-                at: (0, 40), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
+                at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
             slide.Share = shareButton.gameObject;
