@@ -16,8 +16,9 @@ public static class Program
             case "race-bench": return StripBench.RaceBench();
             case "trace": StripSimulator.Trace = true; return StripBench.TraceOne(int.Parse(args[1]));
             case "content": return ContentBench.Run();
+            case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|race-headless [RUNS]|strip|races|quick|race-bench [--csv]");
                 return 2;
         }
     }
