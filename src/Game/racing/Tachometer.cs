@@ -16,7 +16,8 @@ public sealed class Tachometer : MonoBehaviour
     {
         if (Car is null) return;
         float fraction = Car.engine.maxRpm > 0f ? Mathf.Clamp01(Car.engine.currentRpm / Car.engine.maxRpm) : 0f;
-        if (Needle is not null) Needle.transform.localEulerAngles = new Vector3(0f, 0f, SweepDegrees * 0.5f - SweepDegrees * fraction);
+        // Both sweep clockwise from twelve o'clock, the needle's tip at the end of the arc.
+        if (Needle is not null) Needle.transform.localEulerAngles = new Vector3(0f, 0f, -SweepDegrees * fraction);
         if (RpmArc is not null) RpmArc.fillAmount = fraction * SweepDegrees / 360f;
         if (GearText is not null) GearText.text = GearName(Car.transmission.gear);
     }
