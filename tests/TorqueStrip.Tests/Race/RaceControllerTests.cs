@@ -133,3 +133,49 @@ public class RaceControllerTests
     internal static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected} but found {actual}");
 }
+
+public class ThrottleTests
+{
+    // One frame with the keys as given, fed the way the window's input feed does.
+    private static void Frame(RaceTestHost game, bool w)
+    {
+        TorqueStrip.Platform.Input.InputState.SetKey(TorqueStrip.Platform.Input.KeyCode.W, w);
+        TorqueStrip.Platform.Input.InputState.NextFrame();
+        game.Host.Frame();
+    }
+
+    [Fact]
+    public void Holding_w_pushes_the_throttle_and_letting_go_is_the_pointer_up()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
+        Frame(game, w: true);
+        Assert.InRange(throttle.value, 0.01f, 0.2f);
+        Assert.False(game.Race.stopcar);
+        for (int i = 0; i < 20; i++) Frame(game, w: true);
+        Assert.Equal(1f, throttle.value);
+        Frame(game, w: false);
+        Assert.True(game.Race.stopcar);
+        Assert.Equal(1f, throttle.value);
+        TorqueStrip.Platform.Input.InputState.Reset();
+    }
+
+    [Fact]
+    public void Simulated_online_opponent_floors_it_from_the_start_signal()
+    {
+        using var game = new RaceTestHost();
+        game.Entry.isOnline = true;
+        game.Entry.isFakeRidgeclaw = true;
+        game.Entry.truck_Mass = game.Entry.CheckMass(1);
+        SceneManager.LoadScene(GameScenes.SimulatedOnlineRace);
+        Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.Race.TruckPlayerBody is not null, 5f));
+        var rival = game.Race.OpponentRoot!.GetComponent<CarController>()!;
+        Assert.True(rival.isNetwork && rival.isOpponent);
+        game.Seconds(2.5f);
+        Assert.InRange(game.Race.OpponentRoot.transform.position.x, -0.5f, 0.5f);
+        game.Seconds(6f);
+        Assert.True(game.Race.OpponentRoot.transform.position.x > 20f);
+        Assert.InRange(game.Race.VehicleRoot!.transform.position.x, -0.5f, 0.5f);
+    }
+}
