@@ -205,7 +205,11 @@ public sealed class GarageScreens
             for (int i = 0; i < inClass.Count; i++)
             {
                 int id = inClass[i]._TruckId;
-                ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () => menu.ShowTruckInfo(id),
+                ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () =>
+                {
+                    menu.ShutDownPanels();
+                    menu.ShowTruckInfo(id);
+                },
                     at: (-720 + 360 * i, 0), size: (340, 90), style: Style.Secondary);
             }
         }
@@ -214,7 +218,11 @@ public sealed class GarageScreens
         for (int i = 0; i < wheels.Count; i++)
         {
             int id = wheels[i]._wheelid;
-            ui.Button(wheelBar, "Wheel" + id, wheels[i]._name, () => menu.ShowWheelsInfo(id), at: (-840 + 210 * i, 0),
+            ui.Button(wheelBar, "Wheel" + id, wheels[i]._name, () =>
+            {
+                menu.ShutDownPanels();
+                menu.ShowWheelsInfo(id);
+            }, at: (-840 + 210 * i, 0),
                 size: (200, 90), style: Style.Secondary);
         }
 
@@ -273,6 +281,9 @@ public sealed class GarageScreens
         var main = menu.MainMenu.gameObject;
         var panel = ui.Panel("DailyGoals", main, Anchor.Right, (560, 470), (-30, -190));
         ui.Label(panel, "Title", "DAILY GOALS", Style.Heading, at: (0, -36), size: (500, 56), anchor: Anchor.Top);
+        var home = panel.AddComponent<ShownAtHome>();
+        home.Menu = menu;
+        home.Group = panel.AddComponent<CanvasGroup>();
         var dialog = panel.AddComponent<InGameDailyDialog>();
         var details = new Text[3];
         var gems = new Text[3];
