@@ -9,7 +9,7 @@ public static class TruckRig
 {
     // Body: a full-size pickup. Mass is written by the race controller and the drive start.
     public static readonly Vector3 BodySize = new(2.0f, 1.9f, 5.9f);
-    public static readonly Vector3 CenterOfMass = new(0f, 0.35f, 0.15f);  // above the axles, a little forward
+    public static readonly Vector3 CenterOfMass = new(0f, 0.35f, 0f);    // above the axles, between them
     public const float AirDrag = 1.3f;          // ½·ρ·Cd·A with Cd 0.6 and 3.6 m²: N per (m/s)²
     public const float AngularDrag = 0.5f;
 
