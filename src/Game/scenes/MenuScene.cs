@@ -254,6 +254,7 @@ public sealed class MenuScene : ISceneBuilder
             root = ui.Canvas("Menu");
             root.AddComponent<MainObjectDDOLModel>();
             menu = root.AddComponent<UIController>();
+            root.AddComponent<SaveNotices>();
         }
 
         private void BuildHeader()
@@ -291,9 +292,6 @@ public sealed class MenuScene : ISceneBuilder
             var main = ui.Group(root, "Main");
             main.AddComponent<LevelFader>();
             menu.MainMenu = main.GetComponent<RectTransform>()!;
-            var back = main.AddComponent<AndroidBackButton>();
-            back.isMainMenu = true;
-            backHandlers.Add(back);
         }
 
         // The main level's tiles are bound once the levels they open exist.
@@ -301,12 +299,23 @@ public sealed class MenuScene : ISceneBuilder
         {
             var main = menu.MainMenu.gameObject;
             float top = -170f, low = -372f;
-            Tile(main, "Garage", "GARAGE", "UPGRADE AND TUNE", (-760, top), () => menu.FirstShopMenuTransform(garage), null);
+            var garageTile = Tile(main, "Garage", "GARAGE", "UPGRADE AND TUNE", (-760, top), () => menu.FirstShopMenuTransform(garage), null);
+            // Titled only when it opened: without a truck the question shows instead.
+            garageTile.onClick.AddListener(() =>
+            {
+                if (garage.activeSelf) menu.ChangeMenuText(TitleOf(garageTile));
+            });
             Tile(main, "Shop", "SHOP", "BUY TRUCKS AND WHEELS", (-460, top), () => menu.ShopButton(shop), null);
             Tile(main, "Race", "RACE", "QUICK AND CATALOG RACES", (-160, top), () => menu.ShopButton(races), races);
             Tile(main, "Online", "ONLINE", "RACE ANOTHER DRIVER", (140, top), menu.OpenOnlineRacePanel, null);
             SmallTile(main, "Career", "CAREER", (-760, low), () => menu.ShopButton(career), career);
-            menu.SpinWheel = SmallTile(main, "SpinWheel", "PRIZE WHEEL", (-460, low), menu.OpenSpinWheelMenu, null).gameObject;
+            var wheel = SmallTile(main, "SpinWheel", "PRIZE WHEEL", (-460, low), menu.OpenSpinWheelMenu, null);
+            // The wheel button steps aside while the wheel is up, taking the main level's back key with it.
+            wheel.onClick.AddListener(() => wheel.gameObject.SetActive(!menu.spinWheelMenu.activeSelf));
+            menu.SpinWheel = wheel.gameObject;
+            var quit = wheel.gameObject.AddComponent<AndroidBackButton>();
+            quit.isMainMenu = true;
+            backHandlers.Insert(0, quit);
             SmallTile(main, "DailyBonus", "DAILY BONUS", (-160, low), menu.OpenDailyBonusPanel, null).gameObject.SetActive(false);
             SmallTile(main, "MileStones", "MILESTONES", (140, low), menu.OpenMileStones, null).gameObject.SetActive(false);
         }
@@ -414,6 +423,7 @@ public sealed class MenuScene : ISceneBuilder
             menu.InfoPanel = info;
             var animator = info.AddComponent<Animator>();
             InfoMotion(animator);
+            info.AddComponent<SlideInOnShow>();
             ui.Button(info, "Close", "X", menu.CloseInfo, at: (-16, -16), size: (64, 64), anchor: Anchor.TopRight, style: Style.Small);
             menu.ShopItem = InfoFrame(info, "ShopItem", "UPGRADE");
             menu.ServicesPanel = InfoFrame(info, "ServicesPanel", "SERVICES");
@@ -473,12 +483,12 @@ public sealed class MenuScene : ISceneBuilder
                 menu.BackTranformSpinWheel(secondRect);
                 menu.ChangeMenuText(homeTitle);
             }, at: (30, -140), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
+            back.gameObject.AddComponent<AndroidBackButton>();
             var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, -40));
             ui.Label(frame, "Title", "PRIZE WHEEL", Style.Heading, at: (0, -40), size: (600, 64), anchor: Anchor.Top);
             menu.spinWheelRect = frame;
             frame.SetActive(false);
             screen.SetActive(false);
-            _ = back;
         }
 
         private void BuildLoadingScreen()
@@ -509,7 +519,7 @@ public sealed class MenuScene : ISceneBuilder
         private GameObject Container(GameObject level, string name, string title, Action back)
         {
             var container = ui.Group(level, name);
-            var column = ui.Panel("Column", container, Anchor.Left, (520, 780), (30, -20));
+            var column = ui.Panel("Column", container, Anchor.Left, (520, 740), (30, 0));
             ui.Image(column, "Accent", UiBuilder.MenuGray, (520, 8), anchor: Anchor.Top, corner: 4f);
             ui.Label(column, "Title", title, Style.Heading, at: (0, -44), size: (480, 64), anchor: Anchor.Top);
             var backButton = ui.Button(column, "Back", "BACK", back, at: (24, 24), size: (200, 72),

@@ -20,6 +20,7 @@ public sealed class MenuNavigationTests
 
         Assert.True(game.Visible("Messages/MessageBox"));
         Assert.Equal(Question, game.TextAt("Messages/MessageBox/Panel/Text"));
+        Assert.Equal("TORQUE STRIP", game.TextAt("Menu/Header/Title"));
         Assert.Equal(MessageboxCase.FirstBuyTruck, game.Box.Case);
         Assert.False(game.Visible("Menu/Second/GarageController"));
         Assert.False(game.Visible("Menu/SpinWheelMenu"));
@@ -66,6 +67,7 @@ public sealed class MenuNavigationTests
         game.Seconds(0.5f);
 
         Assert.True(game.Visible("Menu/Second/GarageController"));
+        Assert.Equal("GARAGE", game.TextAt("Menu/Header/Title"));
         Assert.All(game.Menu.GarageColorPanels, p => Assert.Equal(Color.FromHex("#D6B560"), p.color));
         Assert.False(game.Menu.AndroidBackButtons[0].enabled);
 
