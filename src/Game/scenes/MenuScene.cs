@@ -29,6 +29,9 @@ public sealed class MenuScene : ISceneBuilder
         private RectTransform thirdRect = null!;
         private Text homeTitle = null!;
         private readonly List<AndroidBackButton> backHandlers = new();
+        private readonly List<GameObject> allBars = new();
+        private GameObject bars = null!;
+        private GameObject shopTabs = null!;
 
         public IEnumerable<float> Build()
         {
@@ -358,20 +361,15 @@ public sealed class MenuScene : ISceneBuilder
             ui.Button(tabs, "Services", "SERVICES", () => menu.MoveBotombAR(servicesBar), at: (0, -100), style: Style.Secondary, size: (440, 90));
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
-            var shopTabs = Column(shop);
+            shopTabs = Column(shop);
             var races = Container(second.gameObject, "RaceController", "RACES", () => BackToMain());
             Column(races);
             var career = Container(second.gameObject, "CareerController", "CAREER", () => BackToMain());
             Column(career);
             menu.AllContainers = [garage, shop, races, career];
 
-            pendingShopTabs = shopTabs;
             BuildMainTiles(garage, shop, races, career);
         }
-
-        private GameObject pendingShopTabs = null!;
-        private GameObject bars = null!;
-        private readonly List<GameObject> allBars = new();
 
         private GameObject NewBar(string name)
         {
@@ -395,19 +393,25 @@ public sealed class MenuScene : ISceneBuilder
             thirdRect = third.GetComponent<RectTransform>()!;
             var truckShop = Container(third.gameObject, "TruckShop", "TRUCK SHOP", () => menu.SecondBackTransform(thirdRect));
             var classes = Column(truckShop);
-            string[] names = ["PRO STOCK", "PRO STREET", "SUPER STREET", "PRO DIESEL", "WHEELS"];
-            for (int i = 0; i < names.Length; i++)
+            (string name, string caption)[] lists =
+                [("ProStock", "PRO STOCK"), ("ProStreet", "PRO STREET"), ("SuperStreet", "SUPER STREET"),
+                 ("ProDiesel", "PRO DIESEL"), ("WheelSets", "WHEELS")];
+            var listBars = new GameObject[lists.Length];
+            for (int i = 0; i < lists.Length; i++)
             {
-                var bar = NewBar(names[i].Replace(" ", "") + "Bar");
-                ui.Button(classes, names[i].Replace(" ", ""), names[i], () => menu.TruckBottomBar(bar),
+                var bar = listBars[i] = NewBar(lists[i].name + "Bar");
+                ui.Button(classes, lists[i].name, lists[i].caption, () => menu.TruckBottomBar(bar),
                     at: (0, 170 - 100 * i), style: Style.Secondary, size: (440, 84));
             }
             menu.AllThirdContainers = [truckShop];
 
-            var trucks = ui.Button(pendingShopTabs, "Trucks", "TRUCKS", () => menu.ThirdShopMenuTransform(truckShop),
+            var trucks = ui.Button(shopTabs, "Trucks", "TRUCKS", () => menu.ThirdShopMenuTransform(truckShop),
                 at: (0, 120), style: Style.Secondary, size: (440, 90));
-            var wheels = ui.Button(pendingShopTabs, "Wheels", "WHEELS", () => menu.ThirdShopMenuTransform(truckShop),
-                at: (0, 10), style: Style.Secondary, size: (440, 90));
+            ui.Button(shopTabs, "Wheels", "WHEELS", () =>
+            {
+                menu.ThirdShopMenuTransform(truckShop);
+                menu.TruckBottomBar(listBars[^1]);
+            }, at: (0, 10), style: Style.Secondary, size: (440, 90));
             message.TruckButton = trucks;
             message.ShopButton = menu.MainMenu.transform.Find("Shop")!.GetComponent<Button>();
         }
