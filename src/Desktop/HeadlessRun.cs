@@ -1,5 +1,4 @@
 using TorqueStrip.Game;
-using TorqueStrip.Platform.Input;
 
 namespace TorqueStrip.Desktop;
 
