@@ -66,6 +66,7 @@ public sealed class MenuScene : ISceneBuilder
             managers.AddComponent<PlayServices>();
             managers.AddComponent<ShopInventory>();
             shop = managers.AddComponent<TruckShop>();
+            GarageScreens.AddManagers(managers);
             var effects = managers.AddComponent<AudioSource>();
             effects.playOnAwake = false;
             effects.volume = 0.8f;
@@ -514,6 +515,7 @@ public sealed class MenuScene : ISceneBuilder
         {
             Notices.Show = text => Message.instance.AppearMessage(text);
             Notices.PlaySound = name => SoundManager.Instance.PlaySoundFx(SoundManager.Instance.Clip(name));
+            GarageScreens.Build(ui, root, menu, shop.gameObject);
             menu.AndroidBackButtons = [.. backHandlers];
             foreach (var handler in backHandlers.Skip(1)) handler.enabled = true;
             menu.GarageColorPanels = [.. menu.AllContainers.Select(c => c.transform.Find("Column/Accent")!.GetComponent<Image>()!)];

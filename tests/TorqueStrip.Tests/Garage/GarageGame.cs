@@ -80,6 +80,16 @@ public sealed class GarageGame : IDisposable
 
     public void Frames(float seconds) => Game.Frames(seconds);
 
+    // A store whose current daily goals were chosen at the given time (the clock's start by default).
+    public static Action<SettingsStore> WithGoals(int slot1, int slot2, int slot3, DateTime? chosenAt = null) => store =>
+    {
+        var at = chosenAt ?? TorqueStrip.Platform.Engine.Clock.Now;
+        store.SetString("SavedGoalTime", at.ToString("G", System.Globalization.CultureInfo.CurrentCulture));
+        store.SetInt("sltNum1", slot1);
+        store.SetInt("sltNum2", slot2);
+        store.SetInt("sltNum3", slot3);
+    };
+
     public static T Widget<T>(string name, Transform? parent = null) where T : Component, new()
     {
         var go = new GameObject(name);
