@@ -394,9 +394,10 @@ public sealed class MenuScene : ISceneBuilder
             thirdRect = third.GetComponent<RectTransform>()!;
             var truckShop = Container(third.gameObject, "TruckShop", "TRUCK SHOP", () => menu.SecondBackTransform(thirdRect));
             var classes = Column(truckShop);
+            // The garage screens fill these bars by name.
             (string name, string caption)[] lists =
-                [("ProStock", "PRO STOCK"), ("ProStreet", "PRO STREET"), ("SuperStreet", "SUPER STREET"),
-                 ("ProDiesel", "PRO DIESEL"), ("WheelSets", "WHEELS")];
+                [("PROSTOCK", "PRO STOCK"), ("PROSTREET", "PRO STREET"), ("SUPERSTREET", "SUPER STREET"),
+                 ("PRODIESEL", "PRO DIESEL"), ("WHEELS", "WHEELS")];
             var listBars = new GameObject[lists.Length];
             for (int i = 0; i < lists.Length; i++)
             {
