@@ -10,12 +10,13 @@ public static class Program
         {
             case "engine": return EngineBench.Run();
             case "store": return StoreBench.Run(args[1..]);
+            case "content": return ContentBench.Run();
             case "strip": return StripBench.Strip(args.Contains("--csv"));
             case "races": return StripBench.Races(args.Contains("--csv"));
             case "quick": return StripBench.Quick(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]");
                 return 2;
         }
     }

@@ -1,6 +1,48 @@
+using TorqueStrip.Game.Data;
+using TorqueStrip.Platform.Store;
+
 namespace TorqueStrip.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitScriptFailed = 1;
+    public const int ExitUsage = 2;
+    public const int ExitDataFolderInUse = 3;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+            if (options.ScriptFile is { } script && !File.Exists(script))
+                throw new UsageException($"script file \"{script}\" not found");
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"TorqueStrip: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.HelpText);
+            return 0;
+        }
+
+        try
+        {
+            if (options.DumpStore)
+            {
+                StoreDump.InitialiseAndPrint(options.DataDir ?? Game.HostOptions.DefaultDataDir(), Console.Out);
+                return 0;
+            }
+            return options.Headless ? HeadlessRun.Run(options) : WindowApp.Run(options);
+        }
+        catch (DataFolderLockedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitDataFolderInUse;
+        }
+    }
 }

@@ -1,0 +1,25 @@
+using TorqueStrip.Game;
+
+namespace TorqueStrip.Desktop;
+
+// The game without a window: fixed 1/60 s frames, as fast as the machine goes.
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var host = GameHost.Start(new HostOptions
+        {
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            Headless = true,
+            LogToConsole = true,
+        });
+        var script = new ScriptSession(options, host, capture: null);
+        while (!host.QuitRequested && !script.Finished)
+        {
+            host.Frame(GameHost.FrameTime);
+            script.Tick(GameHost.FrameTime);
+        }
+        return script.ExitCode();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace TorqueStrip.Desktop;
+
+// What the command line asked for. Parse throws UsageException on anything it does not understand.
+public sealed class LaunchOptions
+{
+    public const string HelpText =
+        """
+        Usage: TorqueStrip [options]
+
+          --data-dir DIR        where saves and logs live (default $XDG_DATA_HOME/torquestrip)
+          --script FILE         run a script of commands; exit 1 when it fails
+          --screenshot-dir DIR  where screenshots go (default <data dir>/screenshots)
+          --seed N              seed the game's random source for a repeatable run
+          --window WxH          window size (default 1280x720)
+          --headless            run without a window at 60 frames a second
+          --dump-store          print the settings store of the data folder and exit
+          --help                show this text
+
+        Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use.
+        """;
+
+    public string? DataDir;
+    public string? ScriptFile;
+    public string? ScreenshotDir;
+    public int? Seed;
+    public int WindowWidth = 1280;
+    public int WindowHeight = 720;
+    public bool Headless;
+    public bool DumpStore;
+    public bool Help;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Value(args, ref i); break;
+                case "--script": o.ScriptFile = Value(args, ref i); break;
+                case "--screenshot-dir": o.ScreenshotDir = Value(args, ref i); break;
+                case "--seed": o.Seed = ParseSeed(Value(args, ref i)); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i)); break;
+                case "--headless": o.Headless = true; break;
+                case "--dump-store": o.DumpStore = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new UsageException($"unknown option \"{arg}\"");
+            }
+        }
+        return o;
+    }
+
+    // The screenshot folder: the one given, else inside the data folder.
+    public string ScreenshotFolder(string dataDir) => ScreenshotDir ?? Path.Combine(dataDir, "screenshots");
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
+            ? seed
+            : throw new UsageException($"--seed takes a whole number, not \"{text}\"");
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new UsageException($"--window takes WIDTHxHEIGHT of at least 320x240, not \"{text}\"");
+    }
+}
+
+// A command line the game cannot run with; Main prints it and exits with code 2.
+public sealed class UsageException(string message) : Exception(message);

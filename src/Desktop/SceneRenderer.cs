@@ -1,0 +1,159 @@
+using System.Numerics;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Raylib_cs;
+using TorqueStrip.Platform.Effects;
+using EngineColor = TorqueStrip.Platform.Engine.Color;
+using EngineVector3 = TorqueStrip.Platform.Engine.Vector3;
+using RlColor = Raylib_cs.Color;
+
+namespace TorqueStrip.Desktop;
+
+// Draws the 3D world from Camera.main: lit meshes with fog, then particles and world text.
+// The engine's world is left-handed (+Z forward); raylib's is right-handed, so Z is mirrored on the way in.
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
+
+    private readonly MeshCache _meshes = new();
+    private readonly ParticlePainter _particles = new();
+    private readonly LitShader _shader;
+    private Material _material;
+    private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
+    private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly List<Light> _lights = new(8);
+    private readonly List<Camera> _cameras = new(4);
+
+    public Camera3D View { get; private set; }
+    public bool HasView { get; private set; }
+    public int MeshesDrawn { get; private set; }
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+    }
+
+    public Camera? Camera { get; private set; }
+
+    // Clears to the camera's background and draws the world; call between BeginDrawing and the UI.
+    public void Draw()
+    {
+        var camera = MainCamera();
+        Camera = camera;
+        HasView = camera is not null;
+        Raylib.ClearBackground(camera is null ? RlColor.Black : ToRl(camera.backgroundColor));
+        MeshesDrawn = 0;
+        if (camera is null)
+        {
+            _meshes.EndFrame();
+            return;
+        }
+
+        var t = camera.transform;
+        var position = ToRl(t.position);
+        View = new Camera3D
+        {
+            Position = position,
+            Target = position + ToRlDirection(t.forward),
+            Up = ToRlDirection(t.up),
+            FovY = Math.Clamp(camera.fieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        float near = Math.Max(0.01f, camera.nearClipPlane);
+        Rlgl.SetClipPlanes(near, Math.Max(near * 2f, camera.farClipPlane));
+
+        SetLighting(camera, position);
+        Raylib.BeginMode3D(View);
+        Rlgl.DisableBackfaceCulling();
+        World.Current.CollectComponents(_renderers);
+        foreach (var renderer in _renderers) DrawMesh(renderer);
+        Rlgl.EnableBackfaceCulling();
+        _particles.Draw(View);
+        Raylib.EndMode3D();
+        _meshes.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _particles.Dispose();
+        _shader.Dispose();
+    }
+
+    // Where a world point lands on the screen, or false when it is behind the camera.
+    public bool WorldToScreen(EngineVector3 world, out Vector2 screen, out float distance)
+    {
+        screen = default;
+        distance = 0;
+        if (!HasView) return false;
+        var p = ToRl(world);
+        var forward = Vector3.Normalize(View.Target - View.Position);
+        distance = Vector3.Dot(p - View.Position, forward);
+        if (distance <= 0.01f) return false;
+        screen = Raylib.GetWorldToScreen(p, View);
+        return true;
+    }
+
+    // As Camera.main: the one tagged "MainCamera", else the first; read without allocating.
+    private Camera? MainCamera()
+    {
+        World.Current.CollectComponents(_cameras);
+        foreach (var c in _cameras)
+            if (c.CompareTag("MainCamera")) return c;
+        return _cameras.Count > 0 ? _cameras[0] : null;
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var mesh = renderer.mesh;
+        if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) return;
+        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color); }
+        _shader.SetUnlit(renderer.unlit);
+        var model = renderer.transform.localToWorldMatrix * MirrorZ;
+        // raylib keeps matrices column-major in the other order from System.Numerics.
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
+        MeshesDrawn++;
+    }
+
+    private void SetLighting(Camera camera, Vector3 viewPosition)
+    {
+        Vector3 sun = DefaultSun;
+        Vector3 sunColor = new(0.85f, 0.82f, 0.78f);
+        Vector3 ambient = new(0.32f, 0.34f, 0.40f);
+        int points = 0;
+        World.Current.CollectComponents(_lights);
+        foreach (var light in _lights)
+        {
+            float intensity = Math.Max(0f, light.intensity);
+            if (intensity <= 0f) continue;
+            var color = new Vector3(light.color.r, light.color.g, light.color.b) * intensity;
+            if (light.type == LightType.Directional)
+            {
+                sun = Vector3.Normalize(ToRlDirection(light.transform.forward));
+                sunColor = color;
+            }
+            else if (points < LitShader.MaxPointLights)
+            {
+                _pointPositions[points] = ToRl(light.transform.position);
+                _pointColors[points] = color;
+                _pointRanges[points] = light.range;
+                points++;
+            }
+        }
+        var fog = camera.fogColor;
+        _shader.SetFrame(sun, sunColor, ambient, viewPosition, new Vector3(fog.r, fog.g, fog.b), camera.fogDensity);
+        _shader.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
+    }
+
+    public static Vector3 ToRl(EngineVector3 v) => new(v.x, v.y, -v.z);
+
+    public static Vector3 ToRlDirection(EngineVector3 v) => new(v.x, v.y, -v.z);
+
+    public static RlColor ToRl(EngineColor c) =>
+        new(MeshGeometry.ToByte(c.r), MeshGeometry.ToByte(c.g), MeshGeometry.ToByte(c.b), MeshGeometry.ToByte(c.a));
+}

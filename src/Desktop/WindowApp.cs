@@ -1,0 +1,82 @@
+using Raylib_cs;
+using TorqueStrip.Game;
+using TorqueStrip.Platform.Audio;
+
+namespace TorqueStrip.Desktop;
+
+// The game in a resizable window: input in, one world step, the 3D scene and the UI out, sound fed.
+public static class WindowApp
+{
+    public const string Title = "Torque Strip";
+    private const float LongestFrame = 0.1f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var host = GameHost.Start(new HostOptions
+        {
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            Headless = false,
+            LogToConsole = true,
+        });
+
+        bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Vsync may be missing (virtual displays); the frame cap keeps the loop from spinning.
+        Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+        int exit;
+        using (var fonts = new FontSet())
+        using (var scene = new SceneRenderer())
+        using (var ui = new UiPainter(fonts))
+        using (var sound = new AudioOutput(AudioMixer.Mix))
+        {
+            if (sound.HasDevice) AudioMixer.AttachDevice();
+            if (!fonts.HasTrueType) Console.WriteLine("DejaVu Sans not found through fontconfig: using the built-in font.");
+            var labels = new WorldLabels(fonts);
+            var input = new InputFeed();
+            var script = new ScriptSession(options, host, Capture);
+            var stats = new FrameStats();
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested && !script.Finished)
+            {
+                float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                if (dt <= 0) dt = GameHost.FrameTime;
+                stats.BeginFrame();
+                input.Poll();
+                host.Frame(dt);
+
+                Raylib.BeginDrawing();
+                scene.Draw();
+                labels.Draw(scene, Raylib.GetScreenHeight());
+                ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                script.Tick(dt);
+                // Measured before the swap, which waits for vsync.
+                stats.EndFrame();
+                Raylib.EndDrawing();
+                sound.Feed();
+            }
+            stats.Report(scene.MeshesDrawn, ui.CommandsDrawn);
+            exit = script.ExitCode();
+            AudioMixer.DetachDevice();
+        }
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    // The frame drawn so far, before the buffers swap.
+    private static void Capture(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (!written) throw new ScriptException($"could not write the screenshot {file}");
+    }
+}
