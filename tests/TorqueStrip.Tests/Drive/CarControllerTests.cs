@@ -240,3 +240,39 @@ public class OpponentStartTests
         Assert.InRange(pos.y, TruckRig.WheelRadius - 0.05f, TruckRig.WheelRadius + 0.05f);   // the wheel stands on the strip
     }
 }
+
+public class UpgradeEffectTests
+{
+    private static float DistanceAfter(float seconds, Action<TorqueStrip.Game.Data.TruckInventory> change)
+    {
+        using var rig = new DriveRig();
+        var truck = TorqueStrip.Game.Data.DataController.Instance.Truck_data._data[0];
+        change(truck);
+        rig.Throttle.value = 1f;
+        rig.Steps(150);
+        rig.Race.CanDrive = true;
+        float start = rig.Car.transform.position.z;
+        rig.Steps((int)(seconds / 0.02f));
+        return rig.Car.transform.position.z - start;
+    }
+
+    [Fact]
+    public void More_power_and_boost_cover_more_strip_in_the_same_time()
+    {
+        float stock = DistanceAfter(8f, _ => { });
+        float upgraded = DistanceAfter(8f, t =>
+        {
+            t._power2 += 15; t._power3 += 15; t._power4 += 15; t._power5 += 15;
+            t._powerTurbine = 0.5f;
+        });
+        Assert.True(upgraded > stock * 1.05f, $"stock {stock} m, upgraded {upgraded} m");
+    }
+
+    [Fact]
+    public void A_longer_shift_duration_loses_ground()
+    {
+        float quick = DistanceAfter(8f, t => t.ShiftDuration = 0.3f);
+        float slow = DistanceAfter(8f, t => t.ShiftDuration = 0.9f);
+        Assert.True(quick > slow + 2f, $"0.3 s shifts {quick} m, 0.9 s shifts {slow} m");
+    }
+}
