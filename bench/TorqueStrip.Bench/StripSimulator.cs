@@ -132,13 +132,9 @@ public static class StripSimulator
         return run;
     }
 
-    public static TruckInventory Copy(TruckInventory t)
-    {
-        var c = (TruckInventory)t.GetType().GetMethod("MemberwiseClone",
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(t, null)!;
-        c.wheelInventoryinfo = new List<WheelInventory>(t.wheelInventoryinfo);
-        return c;
-    }
+    // A copy through the truck document's own JSON form, so no run changes the catalog values.
+    public static TruckInventory Copy(TruckInventory t) =>
+        TorqueStrip.Platform.Json.JsonUtility.FromJson<TruckInventory>(TorqueStrip.Platform.Json.JsonUtility.ToJson(t));
 
     // Time at which the distance passed the mark, between the last two steps.
     private static float Cross(float t, float before, float after, float mark) =>
