@@ -30,6 +30,7 @@ public sealed class LaunchOptions
     public bool Headless;
     public bool DumpStore;
     public bool Help;
+    public int? RaceTruck;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +48,7 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--dump-store": o.DumpStore = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--race": o.RaceTruck = int.Parse(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }

@@ -20,6 +20,7 @@ public static class WindowApp
             LogToConsole = true,
         });
 
+        if (options.RaceTruck is { } id) TorqueStrip.Game.Entry.QuickRaceOption.Prepare(host, id);
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;

@@ -323,7 +323,7 @@ public class CarController : MonoBehaviour
     }
 
     // Pulling against the travel brakes; anti-lock frees a wheel that turns too slowly for the speed.
-    private void ApplyBrakes(AxleInfo axle)
+    internal void ApplyBrakes(AxleInfo axle)
     {
         var left = axle.leftWheel;
         var right = axle.rightWheel;

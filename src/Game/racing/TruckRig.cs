@@ -9,7 +9,7 @@ public static class TruckRig
 {
     // Body: a full-size pickup. Mass is written by the race controller and the drive start.
     public static readonly Vector3 BodySize = new(2.0f, 1.9f, 5.9f);
-    public static readonly Vector3 CenterOfMass = new(0f, 0.35f, 0.15f);  // above the axles, a little forward
+    public static readonly Vector3 CenterOfMass = new(0f, 0.35f, 0f);    // above the axles, between them
     public const float AirDrag = 1.3f;          // ½·ρ·Cd·A with Cd 0.6 and 3.6 m²: N per (m/s)²
     public const float AngularDrag = 0.5f;
 
@@ -50,10 +50,14 @@ public static class TruckRig
         radius + SuspensionDistance - mass * 9.81f / 4f / Spring;
 
     // The player's (or an online opponent's) truck: body, four wheels on two driven axles, drive controller.
-    public static CarController BuildTruck(string name, Vector3 position, float mass, Slider? throttle)
+    public static CarController BuildTruck(string name, Vector3 position, float mass, Slider? throttle) =>
+        BuildTruck<CarController>(name, position, mass, throttle);
+
+    // The same truck with a chosen drive controller (the fixed-torque AIController, for one).
+    public static T BuildTruck<T>(string name, Vector3 position, float mass, Slider? throttle) where T : CarController, new()
     {
         var go = BuildBody(name, position, mass, WheelRadius, WheelMass, out var wheels);
-        var car = go.AddComponent<CarController>();
+        var car = go.AddComponent<T>();
         car.mass = mass;
         car.maxBrakeTorque = PlayerMaxBrakeTorque;
         car.engine.hasTurbine = HasTurbine;

@@ -60,6 +60,9 @@ public class WheelCollider : Collider
         quat = t.rotation * Quaternion.AngleAxis(steerAngle, Vector3.up) * Quaternion.AngleAxis(_spinAngle, Vector3.right);
     }
 
+    // Sets the wheel turning, as a wheel placed on a moving body would be.
+    internal void SetRpm(float value) => _spin = value * (2f * MathF.PI / 60f);
+
     internal int SubstepsAt(float speed) => speed < _speedThreshold ? _stepsBelow : _stepsAbove;
 
     internal void BeginStep(Rigidbody owner, Vector3 bodyPos, Quaternion bodyRot)
