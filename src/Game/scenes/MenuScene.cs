@@ -505,7 +505,7 @@ public sealed class MenuScene : ISceneBuilder
             var screen = ui.Panel("LoadingScreen", root, Anchor.Stretch, color: new Color(0.03f, 0.035f, 0.05f, 1f),
                 corner: 0f, border: false);
             ui.Label(screen, "Title", "TORQUE STRIP", Style.Title, at: (0, 120), size: (1400, 140)).fontSize = 110f;
-            var bar = ui.Slider(screen, "Bar", (900, 26), at: (0, -160), interactable: false);
+            var bar = ui.Slider(screen, "Bar", (900, 26), at: (0, -160), draggable: false);
             var text = ui.Label(screen, "Text", "Loading....", Style.Number, at: (0, -240), size: (900, 70));
             var loader = root.AddComponent<LoadingBar>();
             loader.loadingScreen = screen;
