@@ -14,9 +14,10 @@ public static class Program
             case "strip": return StripBench.Strip(args.Contains("--csv"));
             case "races": return StripBench.Races(args.Contains("--csv"));
             case "quick": return StripBench.Quick(args.Contains("--csv"));
+            case "upgraded": return UpgradedBench.Run(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|upgraded|race-bench [--csv]");
                 return 2;
         }
     }
