@@ -1,0 +1,162 @@
+using System.Text;
+using TorqueStrip.Platform.Engine;
+
+namespace TorqueStrip.Platform.UI;
+
+// A label laid out into positioned runs, kept until the text, size, box or measurer changes.
+internal sealed class TextLayout
+{
+    internal struct Placed
+    {
+        public string text;
+        public float x, y, width, height;   // pixels, relative to the label's top-left
+        public bool bold;
+        public Color? color;
+        public float sizePx;
+    }
+
+    public readonly List<Placed> Items = new();
+    public readonly Text owner;
+
+    private string? _text;
+    private bool _bold, _rich, _wrap;
+    private float _sizePx, _pixelsPerUnit, _boxWidth, _boxHeight;
+    private TextAnchor _alignment;
+    private ITextMeasurer? _measurer;
+
+    public TextLayout(Text owner) => this.owner = owner;
+
+    private readonly List<TextRun> _runs = new();
+    private readonly List<List<Placed>> _lines = new();
+
+    public void Update(Text label, float pixelsPerUnit, float boxWidth, float boxHeight, ITextMeasurer measurer)
+    {
+        float sizePx = label.fontSize * pixelsPerUnit;
+        if (ReferenceEquals(_text, label.text) && _bold == label.bold && _rich == label.richText && _wrap == label.wrap
+            && _sizePx == sizePx && _pixelsPerUnit == pixelsPerUnit && _boxWidth == boxWidth && _boxHeight == boxHeight && _alignment == label.alignment
+            && ReferenceEquals(_measurer, measurer))
+            return;
+        _text = label.text;
+        _bold = label.bold;
+        _rich = label.richText;
+        _wrap = label.wrap;
+        _sizePx = sizePx;
+        _pixelsPerUnit = pixelsPerUnit;
+        _boxWidth = boxWidth;
+        _boxHeight = boxHeight;
+        _alignment = label.alignment;
+        _measurer = measurer;
+        Layout(label.text ?? "", measurer);
+    }
+
+    private void Layout(string source, ITextMeasurer m)
+    {
+        Items.Clear();
+        _lines.Clear();
+        if (_rich) RichText.Parse(source, _bold, _runs);
+        else { _runs.Clear(); if (source.Length > 0) _runs.Add(new TextRun(source, _bold, null, null)); }
+
+        var line = new List<Placed>();
+        _lines.Add(line);
+        float lineWidth = 0f;
+        int wordStart = 0;
+        var piece = new StringBuilder();
+        foreach (var run in _runs)
+        {
+            float size = run.size is float s ? s * _pixelsPerUnit : _sizePx;   // size tags count canvas units
+            int i = 0;
+            while (i < run.text.Length)
+            {
+                char c = run.text[i];
+                if (c == '\r') { i++; continue; }
+                if (c == '\n')
+                {
+                    line = new List<Placed>();
+                    _lines.Add(line);
+                    lineWidth = 0f;
+                    wordStart = 0;
+                    i++;
+                    continue;
+                }
+                bool space = c == ' ' || c == '\t';
+                piece.Clear();
+                while (i < run.text.Length && run.text[i] != '\n' && run.text[i] != '\r' && ((run.text[i] == ' ' || run.text[i] == '\t') == space))
+                {
+                    char ch = run.text[i++];
+                    piece.Append(ch == '\t' ? ' ' : ch);
+                }
+                string p = piece.ToString();
+                float w = m.Width(p, size, run.bold);
+                if (!space && _wrap && wordStart > 0 && lineWidth + w > _boxWidth + 0.01f)
+                {
+                    var moved = line.GetRange(wordStart, line.Count - wordStart);
+                    line.RemoveRange(wordStart, line.Count - wordStart);
+                    line = new List<Placed>(moved);
+                    _lines.Add(line);
+                    lineWidth = 0f;
+                    foreach (var mv in moved) lineWidth += mv.width;
+                    wordStart = 0;
+                }
+                line.Add(new Placed { text = p, width = w, bold = run.bold, color = run.color, sizePx = size });
+                lineWidth += w;
+                if (space) wordStart = line.Count;
+            }
+        }
+        Place(m);
+    }
+
+    private void Place(ITextMeasurer m)
+    {
+        var heights = new float[_lines.Count];
+        float total = 0f;
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            while (line.Count > 0 && line[^1].text.Trim().Length == 0) line.RemoveAt(line.Count - 1);
+            float h = m.LineHeight(_sizePx);
+            foreach (var p in line) h = Math.Max(h, m.LineHeight(p.sizePx));
+            heights[li] = h;
+            total += h;
+        }
+        int col = (int)_alignment % 3, row = (int)_alignment / 3;
+        float y = row switch { 0 => 0f, 1 => (_boxHeight - total) * 0.5f, _ => _boxHeight - total };
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = Merge(_lines[li]);
+            float width = 0f;
+            foreach (var p in line) width += p.width;
+            float x = col switch { 0 => 0f, 1 => (_boxWidth - width) * 0.5f, _ => _boxWidth - width };
+            foreach (var p in line)
+            {
+                var placed = p;
+                placed.x = x;
+                placed.y = y + (heights[li] - m.LineHeight(p.sizePx));   // runs share a baseline at the line's bottom
+                placed.height = m.LineHeight(p.sizePx);
+                Items.Add(placed);
+                x += p.width;
+            }
+            y += heights[li];
+        }
+    }
+
+    private static List<Placed> Merge(List<Placed> line)
+    {
+        var merged = new List<Placed>(line.Count);
+        foreach (var p in line)
+        {
+            if (merged.Count > 0)
+            {
+                var last = merged[^1];
+                if (last.bold == p.bold && last.sizePx == p.sizePx && Nullable.Equals(last.color, p.color))
+                {
+                    last.text += p.text;
+                    last.width += p.width;
+                    merged[^1] = last;
+                    continue;
+                }
+            }
+            merged.Add(p);
+        }
+        return merged;
+    }
+}
