@@ -8,15 +8,15 @@ public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<str
     public GameHost Host { get; } = host;
     public string ScreenshotDir { get; } = screenshotDir;
 
-    public void Click(string path) => throw new ScriptException("click is not available yet");
+    public void Click(string path) => Host.Click(path);
 
-    public void SetSlider(string path, float value) => throw new ScriptException("slider is not available yet");
+    public void SetSlider(string path, float value) => Host.SetSlider(path, value);
 
-    public void PressKey(string keyName) => throw new ScriptException("key is not available yet");
+    public void PressKey(string keyName) => Host.PressKey(keyName);
 
-    public string TextOf(string path) => throw new ScriptException("expect-text is not available yet");
+    public string TextOf(string path) => Host.TextOf(path);
 
-    public bool IsVisible(string path) => Host.FindObject(path).activeInHierarchy;
+    public bool IsVisible(string path) => Host.IsVisible(path);
 
     // Writes <screenshot dir>/<name>.png of the frame just drawn; headless runs have no frame to write.
     public void Screenshot(string name)

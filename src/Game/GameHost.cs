@@ -57,7 +57,11 @@ public sealed partial class GameHost : IDisposable
     }
 
     // One frame of dt seconds.
-    public void Frame(float dt = FrameTime) => World.Step(dt);
+    public void Frame(float dt = FrameTime)
+    {
+        TorqueStrip.Platform.Input.InputState.NextFrame(dt);
+        World.Step(dt);
+    }
 
     public void RunFrames(int count, float dt = FrameTime)
     {
