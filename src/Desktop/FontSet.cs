@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TorqueStrip.Platform.UI;
 using Vector2 = System.Numerics.Vector2;
 
 namespace TorqueStrip.Desktop;
 
 // DejaVu Sans and DejaVu Sans Bold from fontconfig, rasterised large and filtered down;
 // raylib's built-in font stands in when a face cannot be found or loaded.
-public sealed class FontSet : IDisposable
+public sealed class FontSet : ITextMeasurer, IDisposable
 {
-    private const int AtlasSize = 72;
+    private const int AtlasSize = 96;
     private const float Spacing = 0f;
 
     private readonly Font _regular;

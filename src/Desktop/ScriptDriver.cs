@@ -1,8 +1,11 @@
 using TorqueStrip.Game;
+using TorqueStrip.Platform.Input;
+using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Desktop;
 
-// Carries out script commands on the running game; the window adds real screenshots.
+// Carries out script commands on the running game the way a player's pointer and keys would;
+// the window adds real screenshots.
 public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<string>? capture) : IScriptDriver
 {
     public GameHost Host { get; } = host;

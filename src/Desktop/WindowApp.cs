@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TorqueStrip.Game;
+using TorqueStrip.Platform.Input;
 
 namespace TorqueStrip.Desktop;
 
@@ -32,17 +33,26 @@ public static class WindowApp
         Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         int exit;
+        using (var fonts = new FontSet())
         using (var scene = new SceneRenderer())
+        using (var ui = new UiPainter(fonts))
         {
+            if (!fonts.HasTrueType) Console.WriteLine("DejaVu Sans not found through fontconfig: using the built-in font.");
+            var labels = new WorldLabels(fonts);
+            var input = new InputFeed();
             var script = new ScriptSession(options, host, Capture);
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && !script.Finished)
             {
                 float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (dt <= 0) dt = GameHost.FrameTime;
+                input.Poll();
+                InputState.NextFrame(dt);
                 host.Frame(dt);
 
                 Raylib.BeginDrawing();
                 scene.Draw();
+                labels.Draw(scene, Raylib.GetScreenHeight());
+                ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 script.Tick(dt);
                 Raylib.EndDrawing();
             }

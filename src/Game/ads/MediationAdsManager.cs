@@ -20,6 +20,8 @@ public sealed class MediationAdsManager : SceneSingleton<MediationAdsManager>
     public int i;
     // Scene configuration; without one the local network that ships with the game is used.
     public IAdNetwork? Network;
+    // The local network's own full-screen ads and banner.
+    public LocalAdScreen? Screen;
 
     public AdsSettings Settings { get; private set; } = AdsSettings.Resolve("", "", _ => null);
 
@@ -36,6 +38,7 @@ public sealed class MediationAdsManager : SceneSingleton<MediationAdsManager>
 
     protected override void Start()
     {
+        if (Network is LocalAdNetwork local && Screen is null) Screen = LocalAdScreen.Create(local);
         Ads.Init(appKey, AdUnit.RewardedVideo);
         Ads.Init(appKey, AdUnit.Interstitial);
         Ads.Init(appKey, AdUnit.Banner);
@@ -58,6 +61,11 @@ public sealed class MediationAdsManager : SceneSingleton<MediationAdsManager>
     }
 
     protected override void Update() => Ads.Update(Time.unscaledDeltaTime);
+
+    protected override void OnDestroy()
+    {
+        if (Screen is not null) Destroy(Screen.gameObject);
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

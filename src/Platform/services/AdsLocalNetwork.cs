@@ -143,8 +143,15 @@ public sealed class LocalAdNetwork : IAdNetwork
         var ad = Showing;
         if (ad is null || !ad.CanClose) return;
         Showing = null;
-        if (ad.Kind == AdKind.RewardedVideo) Enqueue(() => RewardedVideoClosed?.Invoke());
-        else Enqueue(() => InterstitialClosed?.Invoke());
+        if (ad.Kind == AdKind.RewardedVideo)
+        {
+            Enqueue(() => RewardedVideoClosed?.Invoke());
+            LoadRewardedVideo();
+        }
+        else
+        {
+            Enqueue(() => InterstitialClosed?.Invoke());
+        }
     }
 
     // The player clicks the ad on show.

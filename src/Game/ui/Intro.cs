@@ -1,0 +1,28 @@
+using System.Collections;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.UI;
+
+// The start-up scene: a short pause, then the menu loads with its percentage on show.
+public sealed class Intro : MonoBehaviour
+{
+    public const int MenuScene = 1;
+
+    public AsyncOperation? ao;
+    public Text loading = null!;
+
+    protected override void Start() => Invoke(BeginLoad, 2f);
+
+    private void BeginLoad() => StartCoroutine(LoadMenu());
+
+    private IEnumerator LoadMenu()
+    {
+        yield return new WaitForSeconds(1f);
+        ao = SceneManager.LoadSceneAsync(MenuScene);
+        while (!ao.isDone)
+        {
+            loading.text = "Loading... " + (ao.progress * 100f).ToString("00") + "%";
+            yield return null;
+        }
+    }
+}
