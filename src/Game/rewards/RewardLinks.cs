@@ -1,29 +1,50 @@
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.UI;
 
 namespace TorqueStrip.Game.Rewards;
 
-// Where the rewards reach the message box, the sound manager and the menu. The menu scene points these
-// at Message, SoundManager and UIController; until it does, messages go to the log and the wheel
-// refreshes its own spin button.
+// Where the rewards reach the message box, the sound manager and the menu: the menu's own when they are
+// loaded, the log and the wheel's own spin button when they are not. Tests point these at recorders.
 public static class RewardLinks
 {
     public static Action<string, MessageboxCase> ShowResultMessage = DefaultShow;
-    public static Action CloseMessageBox = () => { };
-    public static Action<string> PlaySound = _ => { };
+    public static Action CloseMessageBox = DefaultClose;
+    public static Action<string> PlaySound = DefaultPlaySound;
     public static Action OpenSpinPanel = DefaultOpenSpinPanel;
 
     static RewardLinks() => ProcessStatics.Register(() =>
     {
         ShowResultMessage = DefaultShow;
-        CloseMessageBox = () => { };
-        PlaySound = _ => { };
+        CloseMessageBox = DefaultClose;
+        PlaySound = DefaultPlaySound;
         OpenSpinPanel = DefaultOpenSpinPanel;
     });
 
-    private static void DefaultShow(string text, MessageboxCase kind) => Debug.Log($"Message ({kind}): {text}");
+    private static bool HasMessageBox => EngineObject.FindObjectOfType<Message>(includeInactive: true) is not null;
+
+    private static void DefaultShow(string text, MessageboxCase kind)
+    {
+        if (HasMessageBox) Message.instance.ShowResultMessage(text, kind);
+        else Debug.Log($"Message ({kind}): {text}");
+    }
+
+    private static void DefaultClose()
+    {
+        if (HasMessageBox) Message.instance.CloseMessageBox();
+    }
+
+    private static void DefaultPlaySound(string clip)
+    {
+        if (SoundManager.IsInitialized) SoundManager.Instance.PlaySoundFx(SoundManager.Instance.Clip(clip));
+    }
 
     private static void DefaultOpenSpinPanel()
     {
+        if (UIController.IsInitialized)
+        {
+            UIController.Instance.OpenSpinPanel();
+            return;
+        }
         foreach (var wheel in EngineObject.FindObjectsOfType<WheelOfFortune>()) wheel.EnableSpinButton();
     }
 }
