@@ -50,6 +50,7 @@ public sealed class MenuScene : ISceneBuilder
             yield return 0.8f;
             BuildInfoArea();
             BuildSpinWheelScreen();
+            RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
             Wire();
             yield return 1f;
