@@ -63,6 +63,8 @@ public sealed class MenuScene : ISceneBuilder
             managers.AddComponent<DataController>();
             managers.AddComponent<PlayServices>();
             managers.AddComponent<ShopInventory>();
+            managers.AddComponent<ServiceController>();
+            managers.AddComponent<DailyGoalsMission>();
             shop = managers.AddComponent<TruckShop>();
             var effects = managers.AddComponent<AudioSource>();
             effects.playOnAwake = false;
