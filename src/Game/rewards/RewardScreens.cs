@@ -4,8 +4,9 @@ using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Rewards;
 
-// The menu's reward screens: the daily-bonus panel and its claim, the prize wheel, and the menu tiles
-// that open them. Built into the frames the menu layout already made.
+// The menu's reward screens: the daily-bonus panel and its claim, the prize wheel, the milestones panel,
+// the achievements and leaderboards screens, and the menu tiles that open them. Built into the frames
+// the menu layout already made.
 public static class RewardScreens
 {
     public const float WheelSize = 640f;
@@ -19,8 +20,15 @@ public static class RewardScreens
     {
         BuildDailyBonus(ui, menu, message, root);
         BuildWheel(ui, menu);
+        BuildMilestones(ui, menu);
+        BuildServicesScreen(ui, root);
+        var main = menu.MainMenu.gameObject;
         foreach (var tile in new[] { "DailyBonus", "MileStones" })
-            menu.MainMenu.transform.Find(tile)?.gameObject.SetActive(true);
+            main.transform.Find(tile)?.gameObject.SetActive(true);
+        ui.Button(main, "Achievements", "ACHIEVEMENTS", () => PlayServices.Instance.Achievement_Click(),
+            at: (440, -372), size: (280, 120), style: Style.Secondary);
+        ui.Button(main, "LeaderBoards", "LEADERBOARDS", () => PlayServices.Instance.LeaderBoard_Click(),
+            at: (740, -372), size: (280, 120), style: Style.Secondary);
     }
 
     // The streak runs from the menu's start, so the component sits on an object that is always active;
@@ -96,6 +104,51 @@ public static class RewardScreens
         menu._spinButton.onClick.AddListener(wheel.DemoSpin);
         menu._spinButton.gameObject.SetActive(true);
         return wheel;
+    }
+
+    public static MileStonesView BuildMilestones(UiBuilder ui, UIController menu)
+    {
+        var panel = menu.MileStonePanel;
+        var milestones = panel.AddComponent<MileStonesManager>();
+        ui.Button(panel, "Races", "RACES", milestones.RaceClick, at: (-135, 220), size: (250, 76), style: Style.Secondary);
+        ui.Button(panel, "Miles", "MILES", milestones.MilesClick, at: (135, 220), size: (250, 76), style: Style.Secondary);
+        var view = panel.AddComponent<MileStonesView>();
+        view.Milestones = milestones;
+        view.Title = ui.Label(panel, "TitleText", "", Style.Heading, at: (0, 100), size: (520, 70), color: UiBuilder.Amber);
+        view.Total = ui.Label(panel, "TotalMileStone", "", Style.Heading, at: (0, -60), size: (520, 220));
+        return view;
+    }
+
+    public static GameServicesScreen BuildServicesScreen(UiBuilder ui, GameObject root)
+    {
+        const int perColumn = 9;
+        var shade = ui.Panel("ServicesScreen", root, Anchor.Stretch, color: new Color(0f, 0f, 0f, 0.6f), corner: 0f, border: false);
+        shade.GetComponent<Image>()!.raycastTarget = true;
+        // The screen listens from the menu's start, so it sits on an object that stays active.
+        var screen = ui.Group(root, "GameServicesScreen", Anchor.Center, (0, 0)).AddComponent<GameServicesScreen>();
+        screen.Screen = shade;
+        var panel = ui.Panel("Panel", shade, Anchor.Center, (1560, 880), (0, -40), color: new Color(0.06f, 0.08f, 0.11f, 0.97f));
+        ui.Image(panel, "Accent", UiBuilder.Amber, (1560, 8), anchor: Anchor.Top, corner: 4f);
+        screen.Title = ui.Label(panel, "Title", "", Style.Heading, at: (0, -50), size: (1000, 70), anchor: Anchor.Top);
+        ui.Button(panel, "Close", "CLOSE", screen.Close, at: (-24, -24), size: (200, 72), anchor: Anchor.TopRight, style: Style.Secondary);
+        screen.Detail = ui.Label(panel, "Detail", "", Style.Title, at: (0, -40), size: (1200, 400));
+        int rows = Math.Max(GameServiceIds.Achievements.Count, GameServiceIds.Leaderboards.Count);
+        for (int i = 0; i < rows; i++)
+        {
+            float x = i < perColumn ? -380f : 380f, y = 300f - (i % perColumn) * 80f;
+            var row = ui.Panel("Row" + i, panel, Anchor.Center, (720, 70), (x, y), color: UiBuilder.TileColor, corner: 10f, border: false);
+            screen.Rows.Add(row);
+            var name = ui.Label(row, "Name", "", Style.Body, at: (20, 0), size: (420, 60), anchor: Anchor.Left,
+                align: TextAnchor.MiddleLeft);
+            name.fontSize = 26f;
+            screen.Names.Add(name);
+            var state = ui.Label(row, "State", "", Style.Small, at: (-20, 0), size: (300, 60), anchor: Anchor.Right,
+                align: TextAnchor.MiddleRight);
+            state.bold = true;
+            screen.States.Add(state);
+        }
+        shade.SetActive(false);
+        return screen;
     }
 
     private static Color TextOn(Color background) =>

@@ -71,4 +71,82 @@ public class RewardScreensTests : IDisposable
         Assert.Equal("Spins Available: 0", host.TextOf("Menu/Info/SpinWheelInfoPanel/Spins"));
         Assert.False(host.FindObject("Menu/Info/SpinWheelInfoPanel/Spin").GetComponent<Button>()!.interactable);
     }
+
+    [Theory]
+    [InlineData(0, "TOTAL RACES  COMPLETED\n\n0", "TOTAL MILES DRIVEN\n\n0.00")]
+    [InlineData(3, "TOTAL RACES  COMPLETED\n\n3", "TOTAL MILES DRIVEN\n\n0.75")]
+    public void Milestones_panel_shows_races_and_miles_by_tab(int races, string racesText, string milesText)
+    {
+        using var host = StartMenu();
+        PlayerPrefs.SetInt(StoreKeys.RaceComp, races);
+
+        host.Click("Menu/Main/MileStones");
+        host.RunSeconds(0.5f);
+        Assert.Equal(("RACES COMPLETED", racesText),
+            (host.TextOf("Menu/Info/MileStonePanel/TitleText"), host.TextOf("Menu/Info/MileStonePanel/TotalMileStone")));
+
+        host.Click("Menu/Info/MileStonePanel/Miles");
+        host.RunFrames(1);
+        Assert.Equal(("MILES DRIVEN", milesText),
+            (host.TextOf("Menu/Info/MileStonePanel/TitleText"), host.TextOf("Menu/Info/MileStonePanel/TotalMileStone")));
+        host.Click("Menu/Info/MileStonePanel/Races");
+        host.RunFrames(1);
+        Assert.Equal(racesText, host.TextOf("Menu/Info/MileStonePanel/TotalMileStone"));
+    }
+
+    const string Rows = "Menu/ServicesScreen/Panel/Row";
+
+    [Fact]
+    public void Achievements_screen_lists_every_achievement_locked_or_with_its_unlock_time()
+    {
+        using var host = StartMenu();
+        host.RunSeconds(PlayServices.SignInDelay);
+        var unlockedAt = _clock.Now;
+        PlayServices.Instance.PostAchievement(GameServiceIds.achievement_spin_the_wheel);
+        host.RunSeconds(0.1f);
+
+        host.Click("Menu/Main/Achievements");
+
+        Assert.Equal("ACHIEVEMENTS", host.TextOf("Menu/ServicesScreen/Panel/Title"));
+        var all = GameServiceIds.Achievements;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Assert.Equal(all[i].Title, host.TextOf(Rows + i + "/Name"));
+            string expected = all[i].Id == GameServiceIds.achievement_spin_the_wheel
+                ? "UNLOCKED " + unlockedAt.ToString("g", System.Globalization.CultureInfo.CurrentCulture)
+                : "LOCKED";
+            Assert.Equal(expected, host.TextOf(Rows + i + "/State"));
+        }
+        host.Click("Menu/ServicesScreen/Panel/Close");
+        Assert.False(host.IsVisible("Menu/ServicesScreen"));
+    }
+
+    [Fact]
+    public void Leaderboards_show_times_in_seconds_counts_as_numbers_and_one_board_alone()
+    {
+        using var host = StartMenu();
+        host.RunSeconds(PlayServices.SignInDelay);
+        PlayServices.Instance.ScorePost(1234, GameServiceIds.leaderboard_pro_stock);
+        PlayServices.Instance.ScorePost(1198, GameServiceIds.leaderboard_pro_stock);
+        PlayServices.Instance.ScorePost(7, GameServiceIds.leaderboard_most_races_won);
+        host.RunSeconds(0.1f);
+
+        host.Click("Menu/Main/LeaderBoards");
+
+        Assert.Equal("LEADERBOARDS", host.TextOf("Menu/ServicesScreen/Panel/Title"));
+        var boards = GameServiceIds.Leaderboards;
+        for (int i = 0; i < boards.Count; i++)
+        {
+            string expected = boards[i].Id == GameServiceIds.leaderboard_pro_stock ? "11.98 s"
+                : boards[i].Id == GameServiceIds.leaderboard_most_races_won ? "7"
+                : "NO SCORE YET";
+            Assert.Equal((boards[i].Title, expected), (host.TextOf(Rows + i + "/Name"), host.TextOf(Rows + i + "/State")));
+        }
+        Assert.False(host.IsVisible(Rows + boards.Count));
+
+        PlayServices.Instance.LeaderBoard_Click(GameServiceIds.leaderboard_pro_stock);
+        Assert.Equal("PRO STOCK", host.TextOf("Menu/ServicesScreen/Panel/Title"));
+        Assert.Equal("YOUR BEST\n11.98 s", host.TextOf("Menu/ServicesScreen/Panel/Detail"));
+        Assert.False(host.IsVisible(Rows + "0"));
+    }
 }
