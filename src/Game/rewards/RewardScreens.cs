@@ -92,7 +92,7 @@ public static class RewardScreens
 
         wheel._rewards = segments.Select(s =>
         {
-            var prize = ui.Panel("Prize" + s.PriceId, face, Anchor.Center, (440, 210), color: new Color(0.04f, 0.05f, 0.07f, 0.96f));
+            var prize = ui.Panel("Prize" + s.PriceId, face, Anchor.Center, (440, 210), color: new Color(0.04f, 0.05f, 0.07f, 1f));
             prize.GetComponent<Image>()!.borderColor = UiBuilder.Amber;
             ui.Label(prize, "Won", "YOU WON", Style.Small, at: (0, 50), size: (400, 50), color: UiBuilder.Amber);
             ui.Label(prize, "Prize", s.PriceName, Style.Title, at: (0, -25), size: (420, 100));
