@@ -10,8 +10,9 @@ public static class Program
         {
             case "engine": return EngineBench.Run();
             case "store": return StoreBench.Run(args[1..]);
+            case "content": return ContentBench.Run();
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]");
                 return 2;
         }
     }

@@ -21,8 +21,11 @@ public sealed class AudioOutput : IDisposable
     public AudioOutput(Mixer mix)
     {
         _mix = mix;
-        Raylib.InitAudioDevice();
-        HasDevice = Raylib.IsAudioDeviceReady();
+        if (MayHaveDevice())
+        {
+            Raylib.InitAudioDevice();
+            HasDevice = Raylib.IsAudioDeviceReady();
+        }
         if (!HasDevice)
         {
             Console.WriteLine("No sound device: running silently.");
@@ -43,6 +46,17 @@ public sealed class AudioOutput : IDisposable
             _mix(_buffer, BufferFrames, SampleRate);
             fixed (float* samples = _buffer) Raylib.UpdateAudioStream(_stream, samples, BufferFrames);
         }
+    }
+
+    // On Linux, no sound card and no sound server means no device: skip the probe and its noise on CI.
+    private static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+            || (!string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public void Dispose()

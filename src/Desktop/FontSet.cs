@@ -35,6 +35,8 @@ public sealed class FontSet : ITextMeasurer, IDisposable
     {
         if (text.Length == 0 || color.A == 0) return;
         var face = Face(bold);
+        // raylib's glyphs fill fontSizePx from ascender to descender; centre that in the taller line box.
+        position.Y += (LineHeight(fontSizePx) - fontSizePx) / 2f;
         Raylib.DrawTextEx(face, text, position, fontSizePx, Spacing, color);
         // No bold face to hand: overstrike by a pixel.
         if (FakeBold(bold)) Raylib.DrawTextEx(face, text, position + new Vector2(1f, 0f), fontSizePx, Spacing, color);

@@ -1,5 +1,4 @@
 using TorqueStrip.Game;
-using TorqueStrip.Platform.Input;
 
 namespace TorqueStrip.Desktop;
 
@@ -18,7 +17,6 @@ public static class HeadlessRun
         var script = new ScriptSession(options, host, capture: null);
         while (!host.QuitRequested && !script.Finished)
         {
-            InputState.NextFrame(GameHost.FrameTime);
             host.Frame(GameHost.FrameTime);
             script.Tick(GameHost.FrameTime);
         }

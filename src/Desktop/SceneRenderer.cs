@@ -2,6 +2,7 @@ using System.Numerics;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 using Raylib_cs;
+using TorqueStrip.Platform.Effects;
 using EngineColor = TorqueStrip.Platform.Engine.Color;
 using EngineVector3 = TorqueStrip.Platform.Engine.Vector3;
 using RlColor = Raylib_cs.Color;
@@ -16,11 +17,15 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
 
     private readonly MeshCache _meshes = new();
+    private readonly ParticlePainter _particles = new();
     private readonly LitShader _shader;
     private Material _material;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
+    private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly List<Light> _lights = new(8);
+    private readonly List<Camera> _cameras = new(4);
 
     public Camera3D View { get; private set; }
     public bool HasView { get; private set; }
@@ -33,10 +38,13 @@ public sealed class SceneRenderer : IDisposable
         if (_shader.IsValid) _material.Shader = _shader.Shader;
     }
 
+    public Camera? Camera { get; private set; }
+
     // Clears to the camera's background and draws the world; call between BeginDrawing and the UI.
     public void Draw()
     {
-        var camera = Camera.main;
+        var camera = MainCamera();
+        Camera = camera;
         HasView = camera is not null;
         Raylib.ClearBackground(camera is null ? RlColor.Black : ToRl(camera.backgroundColor));
         MeshesDrawn = 0;
@@ -62,9 +70,10 @@ public sealed class SceneRenderer : IDisposable
         SetLighting(camera, position);
         Raylib.BeginMode3D(View);
         Rlgl.DisableBackfaceCulling();
-        foreach (var renderer in EngineObject.FindObjectsOfType<MeshRenderer>())
-            DrawMesh(renderer);
+        World.Current.CollectComponents(_renderers);
+        foreach (var renderer in _renderers) DrawMesh(renderer);
         Rlgl.EnableBackfaceCulling();
+        _particles.Draw(View);
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -72,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
     }
 
@@ -87,6 +97,15 @@ public sealed class SceneRenderer : IDisposable
         if (distance <= 0.01f) return false;
         screen = Raylib.GetWorldToScreen(p, View);
         return true;
+    }
+
+    // As Camera.main: the one tagged "MainCamera", else the first; read without allocating.
+    private Camera? MainCamera()
+    {
+        World.Current.CollectComponents(_cameras);
+        foreach (var c in _cameras)
+            if (c.CompareTag("MainCamera")) return c;
+        return _cameras.Count > 0 ? _cameras[0] : null;
     }
 
     private void DrawMesh(MeshRenderer renderer)
@@ -107,17 +126,21 @@ public sealed class SceneRenderer : IDisposable
         Vector3 sunColor = new(0.85f, 0.82f, 0.78f);
         Vector3 ambient = new(0.32f, 0.34f, 0.40f);
         int points = 0;
-        foreach (var light in SceneLights.Live())
+        World.Current.CollectComponents(_lights);
+        foreach (var light in _lights)
         {
-            if (light.directional)
+            float intensity = Math.Max(0f, light.intensity);
+            if (intensity <= 0f) continue;
+            var color = new Vector3(light.color.r, light.color.g, light.color.b) * intensity;
+            if (light.type == LightType.Directional)
             {
-                sun = ToRlDirection(light.direction);
-                sunColor = light.color;
+                sun = Vector3.Normalize(ToRlDirection(light.transform.forward));
+                sunColor = color;
             }
             else if (points < LitShader.MaxPointLights)
             {
-                _pointPositions[points] = ToRl(light.position);
-                _pointColors[points] = light.color;
+                _pointPositions[points] = ToRl(light.transform.position);
+                _pointColors[points] = color;
                 _pointRanges[points] = light.range;
                 points++;
             }

@@ -1,11 +1,8 @@
 using TorqueStrip.Game;
-using TorqueStrip.Platform.Input;
-using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Desktop;
 
-// Carries out script commands on the running game the way a player's pointer and keys would;
-// the window adds real screenshots.
+// Carries out script commands on the running game; the window adds real screenshots.
 public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<string>? capture) : IScriptDriver
 {
     public GameHost Host { get; } = host;
@@ -31,7 +28,14 @@ public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<str
             Console.WriteLine($"screenshot {name}: skipped, no window");
             return;
         }
-        Directory.CreateDirectory(ScreenshotDir);
+        try
+        {
+            Directory.CreateDirectory(ScreenshotDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"cannot make the screenshot folder {ScreenshotDir}: {e.Message}");
+        }
         capture(Path.Combine(ScreenshotDir, name + ".png"));
     }
 

@@ -61,11 +61,11 @@ public sealed class UiPainter : IDisposable
     {
         if (c.BorderWidth > 0 && c.BorderColor.a > 0)
         {
-            // The border sits inside the rect, so widgets keep their laid-out size.
-            float w = c.BorderWidth;
-            var inner = new Rectangle(rect.X + w / 2, rect.Y + w / 2, rect.Width - w, rect.Height - w);
-            if (inner.Width <= 0 || inner.Height <= 0) return;
-            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(Math.Max(0, c.CornerRadius - w / 2), inner), CornerSegments, w, ToRl(c.BorderColor));
+            // raylib strokes outward from the rect it is given; starting from the inset rect keeps the
+            // border inside the widget's laid-out size.
+            float w = Math.Min(c.BorderWidth, Math.Min(rect.Width, rect.Height) / 2);
+            var inner = new Rectangle(rect.X + w, rect.Y + w, rect.Width - 2 * w, rect.Height - 2 * w);
+            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(Math.Max(0, c.CornerRadius - w), inner), CornerSegments, w, ToRl(c.BorderColor));
         }
     }
 

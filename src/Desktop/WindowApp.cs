@@ -1,6 +1,6 @@
 using Raylib_cs;
 using TorqueStrip.Game;
-using TorqueStrip.Platform.Input;
+using TorqueStrip.Platform.Audio;
 
 namespace TorqueStrip.Desktop;
 
@@ -36,17 +36,20 @@ public static class WindowApp
         using (var fonts = new FontSet())
         using (var scene = new SceneRenderer())
         using (var ui = new UiPainter(fonts))
+        using (var sound = new AudioOutput(AudioMixer.Mix))
         {
+            if (sound.HasDevice) AudioMixer.AttachDevice();
             if (!fonts.HasTrueType) Console.WriteLine("DejaVu Sans not found through fontconfig: using the built-in font.");
             var labels = new WorldLabels(fonts);
             var input = new InputFeed();
             var script = new ScriptSession(options, host, Capture);
+            var stats = new FrameStats();
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && !script.Finished)
             {
                 float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (dt <= 0) dt = GameHost.FrameTime;
+                stats.BeginFrame();
                 input.Poll();
-                InputState.NextFrame(dt);
                 host.Frame(dt);
 
                 Raylib.BeginDrawing();
@@ -54,9 +57,14 @@ public static class WindowApp
                 labels.Draw(scene, Raylib.GetScreenHeight());
                 ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 script.Tick(dt);
+                // Measured before the swap, which waits for vsync.
+                stats.EndFrame();
                 Raylib.EndDrawing();
+                sound.Feed();
             }
+            stats.Report(scene.MeshesDrawn, ui.CommandsDrawn);
             exit = script.ExitCode();
+            AudioMixer.DetachDevice();
         }
         Raylib.CloseWindow();
         return exit;

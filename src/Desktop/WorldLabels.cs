@@ -9,12 +9,15 @@ public sealed class WorldLabels(FontSet fonts)
 {
     private const float SmallestPx = 6f;
 
+    private readonly List<TextMesh> _labels = new(8);
+
     public void Draw(SceneRenderer scene, int screenHeight)
     {
-        var camera = Camera.main;
+        var camera = scene.Camera;
         if (camera is null || !scene.HasView) return;
         float pixelsPerUnitAtOne = screenHeight / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathF.PI / 360f));
-        foreach (var label in EngineObject.FindObjectsOfType<TextMesh>())
+        World.Current.CollectComponents(_labels);
+        foreach (var label in _labels)
         {
             if (string.IsNullOrEmpty(label.text)) continue;
             if (!scene.WorldToScreen(label.transform.position, out var at, out float distance)) continue;

@@ -18,7 +18,7 @@ public sealed partial class GameHost : IScriptDriver
         if (selectable is not null && !selectable.IsInteractable()) throw new ScriptException($"{path} is not interactable");
         if (!EventSystem.CanReach(go, Screen.width, Screen.height))
         {
-            var centre = RectTransform.Of(go).ScreenRect(Screen.width, Screen.height).center;
+            var centre = EventSystem.ScreenRectOf(go, Screen.width, Screen.height).center;
             var top = EventSystem.Raycast(centre, Screen.width, Screen.height);
             throw new ScriptException(top is null ? $"{path} cannot be reached by the pointer" : $"{path} is covered by {top.Path}");
         }

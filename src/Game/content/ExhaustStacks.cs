@@ -41,7 +41,8 @@ public static class ExhaustStacks
     public static Vector3 SmokePlacement(int entry)
     {
         var layouts = SmokePlacementLayouts[entry].Select(n => BodyLayout.All[n - 1]).ToArray();
-        float y = layouts.Max(l => l.BedFloorY);
+        // The lowest bed floor: on a taller truck the stack's foot sinks out of sight into the floor.
+        float y = layouts.Min(l => l.BedFloorY);
         float z = layouts.Average(l => l.BedFrontZ) - 0.22f;
         return new Vector3(0, y, z);
     }

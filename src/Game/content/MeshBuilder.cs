@@ -159,8 +159,8 @@ public sealed class MeshBuilder
         {
             int j = (i + 1) % segments;
             var a = ring[i]; var c = ring[j];
-            Quad(new Vector3(x0, center.y + a.y, center.z + a.x), new Vector3(x0, center.y + c.y, center.z + c.x),
-                 new Vector3(x1, center.y + c.y, center.z + c.x), new Vector3(x1, center.y + a.y, center.z + a.x), sides);
+            Quad(new Vector3(x0, center.y + a.y, center.z + a.x), new Vector3(x1, center.y + a.y, center.z + a.x),
+                 new Vector3(x1, center.y + c.y, center.z + c.x), new Vector3(x0, center.y + c.y, center.z + c.x), sides);
             capL[i] = new Vector3(x0, center.y + a.y, center.z + a.x);
             capR[segments - 1 - i] = new Vector3(x1, center.y + a.y, center.z + a.x);
         }
@@ -186,10 +186,10 @@ public sealed class MeshBuilder
         for (int i = 0; i < segments; i++)
         {
             int j = (i + 1) % segments;
-            Quad(P(x0, o[i]), P(x0, o[j]), P(x1, o[j]), P(x1, o[i]), tread);
-            Quad(P(x0, n[j]), P(x0, n[i]), P(x1, n[i]), P(x1, n[j]), sidewall);
-            Quad(P(x0, o[i]), P(x0, n[i]), P(x0, n[j]), P(x0, o[j]), sidewall);
-            Quad(P(x1, o[j]), P(x1, n[j]), P(x1, n[i]), P(x1, o[i]), sidewall);
+            Quad(P(x1, o[i]), P(x1, o[j]), P(x0, o[j]), P(x0, o[i]), tread);
+            Quad(P(x1, n[j]), P(x1, n[i]), P(x0, n[i]), P(x0, n[j]), sidewall);
+            Quad(P(x0, o[j]), P(x0, n[j]), P(x0, n[i]), P(x0, o[i]), sidewall);
+            Quad(P(x1, o[i]), P(x1, n[i]), P(x1, n[j]), P(x1, o[j]), sidewall);
         }
     }
 
@@ -211,7 +211,7 @@ public sealed class MeshBuilder
 
     private Vector3 Place(Vector3 p) => offset + rotation * p;
 
-    // Points (z, y) of a circle counter-clockwise seen from -x... walking i up turns +z toward +y.
+    // Points (z, y) of a circle; walking up the index turns from +z toward +y.
     private static Vector2[] Ring(float radius, int segments)
     {
         var r = new Vector2[segments];

@@ -1,3 +1,4 @@
+using TorqueStrip.Platform.Audio;
 using static TorqueStrip.Game.Content.Synth;
 
 namespace TorqueStrip.Game.Content;
@@ -23,6 +24,7 @@ public static class SoundBank
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, float[]> Cache = new();
+    private static readonly Dictionary<string, AudioClip> Clips = new();
 
     public static bool IsLoop(string name) => Loops.Contains(name);
 
@@ -39,8 +41,19 @@ public static class SoundBank
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(name, out var pcm)) Cache[name] = pcm = Pcm(name);
+            if (!Cache.TryGetValue(name, out var pcm)) Cache[name] = pcm = Synthesize(name);
             return pcm;
+        }
+    }
+
+    // The clip for an audio source: mono, 44.1 kHz, one shared instance per name.
+    public static AudioClip Clip(string name)
+    {
+        var pcm = Samples(name);
+        lock (Gate)
+        {
+            if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = new AudioClip(name, pcm, 1, SampleRate);
+            return clip;
         }
     }
 
@@ -49,7 +62,8 @@ public static class SoundBank
         foreach (var name in Names) Samples(name);
     }
 
-    private static float[] Pcm(string name) => name switch
+    // Synthesizes the clip afresh, without the cache.
+    internal static float[] Synthesize(string name) => name switch
     {
         "_buttonClick" => Click(),
         "_install_1" => Ratchet(),

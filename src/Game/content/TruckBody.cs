@@ -334,7 +334,7 @@ internal sealed class TruckBody
         }
         // Driveshaft and the tank.
         b.Box(new Vector3(0.1f, BodyLayout.WheelRadius + 0.02f, 0), new Vector3(0.08f, 0.08f, L.Wheelbase - 0.4f), Palette.Steel);
-        b.Box(new Vector3(-0.72f, L.FloorY - 0.12f, L.CabRearZ - 0.45f), new Vector3(0.3f, 0.22f, 0.6f), Palette.Dark);
+        b.Box(new Vector3(-0.6f, L.FloorY - 0.12f, L.CabRearZ + 0.5f), new Vector3(0.28f, 0.22f, 0.6f), Palette.Dark);
     }
 
     // The top line of cab sides and hood: belt line over the cab, a falling hood, a rounded nose.

@@ -279,6 +279,27 @@ public sealed class World
         foreach (var go in LiveObjects()) if (go.transform.parent is null) yield return go;
     }
 
+    // Refills the list with the enabled components of a type on active live objects, without allocating;
+    // for backends that read the scene every frame. Do not create or destroy objects while it runs.
+    public void CollectComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        Collect(Scenes.Kept.objects, into);
+        Collect(Scenes.Active.objects, into);
+    }
+
+    private static void Collect<T>(List<GameObject> objects, List<T> into) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.destroyed || !go.activeInHierarchy) continue;
+            var components = go.components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is T t && !components[k].destroyed && (components[k] is not Behaviour b || b.enabled)) into.Add(t);
+        }
+    }
+
     internal IEnumerable<T> EnumerateComponents<T>(bool includeInactive) where T : class
     {
         foreach (var go in LiveObjects())

@@ -41,9 +41,11 @@ public sealed class AnimatorTween
     internal float elapsed;
     internal Vector2 rest;
     internal bool restKnown;
+    internal bool begun;
 }
 
 // Boolean parameters by name that drive small tweens, in scaled time (unscaled when useUnscaledTime).
+// Once a tween has arrived its pose is held: the animated parts keep the pose every frame.
 public sealed class Animator : MonoBehaviour
 {
     public List<AnimatorTween> tweens = new();
@@ -67,12 +69,24 @@ public sealed class Animator : MonoBehaviour
         foreach (var t in tweens) Begin(t);
     }
 
+    // Tweens put on the list after the animator came on start here.
+    protected override void Start()
+    {
+        foreach (var t in tweens)
+            if (!t.begun) Begin(t);
+    }
+
     protected override void Update()
     {
         float dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         foreach (var t in tweens)
         {
-            if (t.finished) continue;
+            if (!t.begun) continue;
+            if (t.finished)
+            {
+                Apply(t, t.to);   // like a held animation state: the pose wins over stray writes
+                continue;
+            }
             t.elapsed += dt;
             float k = t.duration <= 0f ? 1f : Mathf.Clamp01(t.elapsed / t.duration);
             Apply(t, Lerp(t.from, t.to, Ease(k)));
@@ -84,6 +98,7 @@ public sealed class Animator : MonoBehaviour
     {
         var t = new AnimatorTween { parameter = parameter, whenFalse = whenFalse, whenTrue = whenTrue, duration = duration };
         tweens.Add(t);
+        if (isActiveAndEnabled) Begin(t);
         return t;
     }
 
@@ -117,6 +132,7 @@ public sealed class Animator : MonoBehaviour
         t.to = GetBool(t.parameter) ? t.whenTrue : t.whenFalse;
         t.elapsed = 0f;
         t.finished = false;
+        t.begun = true;
         if (!isActiveAndEnabled) return;
         if (t.duration <= 0f) { Apply(t, t.to); t.finished = true; }
     }

@@ -39,7 +39,7 @@ public static class EventSystem
         _world = world;
         _processedFrame = Time.frameCount;
 
-        var pos = (Vector2)new Vector2(InputDevice.mousePosition.x, InputDevice.mousePosition.y);
+        var pos = new Vector2(InputDevice.mousePosition.x, InputDevice.mousePosition.y);
         var hit = Raycast(pos, Screen.width, Screen.height);
         UpdateHover(hit, pos);
         if (InputDevice.GetMouseButtonDown(0)) PointerDown(pos, hit);
@@ -79,7 +79,7 @@ public static class EventSystem
     {
         var target = Find<IPointerClickHandler>(widget);
         if (target is null || !CanReach(widget, screenWidth, screenHeight)) return false;
-        var centre = RectTransform.Of(widget).ScreenRect(screenWidth, screenHeight).center;
+        var centre = ScreenRectOf(widget, screenWidth, screenHeight).center;
         var hit = Raycast(centre, screenWidth, screenHeight);
         PointerDown(centre, hit);
         bool fired = ReferenceEquals(_clickCandidate, target) && (target is not Selectable s || s.IsInteractable());
@@ -91,9 +91,16 @@ public static class EventSystem
     public static bool CanReach(GameObject widget, int screenWidth, int screenHeight)
     {
         if (!widget.activeInHierarchy) return false;
-        var centre = RectTransform.Of(widget).ScreenRect(screenWidth, screenHeight).center;
+        var centre = ScreenRectOf(widget, screenWidth, screenHeight).center;
         var hit = Raycast(centre, screenWidth, screenHeight);
         return hit is not null && hit.transform.IsChildOf(widget.transform);
+    }
+
+    // Where an object's rectangle is on screen; an object without its own rect takes its parent's.
+    public static RectF ScreenRectOf(GameObject go, int screenWidth, int screenHeight)
+    {
+        UiLayout.FrameOf(go.transform, out var local, out var affine);
+        return Canvas.ScreenAffine(screenWidth, screenHeight).Then(affine).Apply(local);
     }
 
     public static void Reset()

@@ -15,7 +15,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public UiEvent<string> onEndEdit = new();
 
     private string _text = "";
-    private string? _shown;
+    private string? _shownText;
+    private bool _shownCaret;
 
     public bool isFocused { get; private set; }
 
@@ -92,10 +93,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private void ShowText()
     {
         bool caret = isFocused && ((int)(Time.unscaledTime * 2f) & 1) == 0;
-        string shown = _text + (caret ? "|" : "");
-        if (textComponent is not null && shown != _shown)
+        if (textComponent is not null && (!ReferenceEquals(_shownText, _text) || _shownCaret != caret))
         {
-            _shown = shown;
+            _shownText = _text;
+            _shownCaret = caret;
+            string shown = caret ? _text + "|" : _text;
             textComponent.text = textComponent.richText ? Text.Plain(shown) : shown;
         }
         if (placeholder is not null)

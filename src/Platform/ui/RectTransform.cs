@@ -29,11 +29,7 @@ public sealed class RectTransform : Component
     }
 
     // The rectangle in screen pixels for a window of the given size.
-    public RectF ScreenRect(int screenWidth, int screenHeight)
-    {
-        UiLayout.FrameOf(transform, out var local, out var affine);
-        return Canvas.ScreenAffine(screenWidth, screenHeight).Then(affine).Apply(local);
-    }
+    public RectF ScreenRect(int screenWidth, int screenHeight) => EventSystem.ScreenRectOf(gameObject, screenWidth, screenHeight);
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {

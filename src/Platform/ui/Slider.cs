@@ -86,7 +86,7 @@ public sealed class Slider : Selectable, IDragHandler
     {
         float lo = Math.Min(_minValue, _maxValue), hi = Math.Max(_minValue, _maxValue);
         v = Math.Clamp(float.IsNaN(v) ? lo : v, lo, hi);
-        if (_wholeNumbers) v = MathF.Round(v, MidpointRounding.AwayFromZero);
+        if (_wholeNumbers) v = Mathf.Round(v);
         if (v == _value) return;
         _value = v;
         UpdateVisuals();

@@ -238,6 +238,52 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void Wheel_scrolls_the_view_under_the_pointer_within_its_content()
+    {
+        using var ui = new UiFixture();
+        var view = UiFixture.Box("View", ui.Canvas.transform, 960, 540, 400, 400);
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = UiFixture.Box("Content", view.transform, 200, 500, 400, 1000, image: false).GetComponent<RectTransform>()!;
+        scroll.content = content;
+        ui.Frame();
+        float top = content.anchoredPosition.y;
+
+        var p = UiFixture.ToScreen(960, 540);
+        InputState.SetPointer(p.x, p.y);
+        InputState.AddScroll(-2);
+        ui.Frame();
+        Assert.Equal(top + 2 * scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+
+        InputState.AddScroll(50);   // back past the top: stops there
+        ui.Frame();
+        Assert.Equal(top, content.anchoredPosition.y, 2);
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+
+        InputState.SetPointer(10, 10);   // elsewhere the wheel does nothing here
+        InputState.AddScroll(-2);
+        ui.Frame();
+        Assert.Equal(top, content.anchoredPosition.y, 2);
+    }
+
+    [Fact]
+    public void Button_tint_follows_hover_and_press()
+    {
+        using var ui = new UiFixture();
+        var button = ui.NewButton("Race", ui.Canvas.transform, 500, 500);
+        ui.Frame();
+        Assert.Equal(button.normalColor, button.CurrentTint);
+        ui.MoveTo(500, 500);
+        Assert.Equal(button.highlightedColor, button.CurrentTint);
+        ui.Down(500, 500);
+        Assert.Equal(button.pressedColor, button.CurrentTint);
+        ui.Up(500, 500);
+        ui.MoveTo(1500, 900);
+        Assert.Equal(button.normalColor, button.CurrentTint);
+        button.interactable = false;
+        Assert.Equal(0.5f, button.CurrentTint.a);
+    }
+
+    [Fact]
     public void Pointer_outside_a_scroll_view_does_not_reach_its_clipped_content()
     {
         using var ui = new UiFixture();

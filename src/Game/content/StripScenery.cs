@@ -1,0 +1,365 @@
+namespace TorqueStrip.Game.Content;
+
+// The drag strip at night: two lanes of dark asphalt running along +Z from the start line at
+// z = 0, the finish gantry at 350 m, and around it walls, grandstands, light poles, distance
+// boards and a horizon, so that speed reads from the cab and from the chase camera.
+public static class StripScenery
+{
+    public const float StartLineZ = 0f;
+    public const float FinishLineZ = 350f;
+    public const float LaneCentreX = 2.6f;   // the two lanes are centred at -LaneCentreX and +LaneCentreX
+    public const float LaneWidth = 4.6f;
+    public const float StripStartZ = -60f;
+    public const float StripEndZ = 520f;
+    public const float WallX = 9.2f;
+    public const float FeetPerMetre = 3.28084f;
+
+    private static readonly object Gate = new();
+    private static Dictionary<string, Mesh>? meshes;
+
+    // Builds the strip in the current scene and returns its root ("Strip"). The finish marker
+    // ("Strip/FinishGantry/FinishMarker") is drawn white so its renderer colour shows through.
+    public static GameObject Build()
+    {
+        var m = Meshes();
+        var root = new GameObject("Strip");
+        foreach (var name in new[] { "Ground", "Asphalt", "Markings", "Walls", "Stands", "Crowd", "Poles", "Boards", "Horizon" })
+            Anchors.Part(root, name, m[name], Vector3.zero);
+        Anchors.Part(root, "Lamps", m["Lamps"], Vector3.zero, unlit: true);
+        var gantry = Anchors.Part(root, "FinishGantry", m["FinishGantry"], new Vector3(0, 0, FinishLineZ));
+        Anchors.Part(gantry, "FinishMarker", m["FinishMarker"], Vector3.zero, unlit: true);
+        Anchors.Part(root, "StartTree", m["StartTree"], new Vector3(0, 0, StartLineZ));
+        return root;
+    }
+
+    private static Dictionary<string, Mesh> Meshes()
+    {
+        lock (Gate)
+        {
+            return meshes ??= new Dictionary<string, Mesh>
+            {
+                ["Ground"] = Ground(),
+                ["Asphalt"] = Asphalt(),
+                ["Markings"] = Markings(),
+                ["Walls"] = Walls(),
+                ["Stands"] = Stands(),
+                ["Crowd"] = Crowd(),
+                ["Poles"] = Poles(lamps: false),
+                ["Lamps"] = Poles(lamps: true),
+                ["Boards"] = Boards(),
+                ["Horizon"] = Horizon(),
+                ["FinishGantry"] = Gantry(),
+                ["FinishMarker"] = FinishMarker(),
+                ["StartTree"] = StartTree(),
+            };
+        }
+    }
+
+    private static Mesh Ground()
+    {
+        var b = new MeshBuilder();
+        Color grass = Color.FromHex("#1C2620"), dirt = Color.FromHex("#2A2B26");
+        // Patches in two shades break up the field so the ground moves past visibly.
+        var n = new Synth.Noise(31);
+        for (int z = -400; z < 1000; z += 50)
+        for (int x = -600; x < 600; x += 50)
+        {
+            if (MathF.Abs(x + 25) < 60 && z > -120 && z < 600) continue;
+            var c = Color.Lerp(grass, dirt, n.Range(0, 1));
+            b.Quad(new Vector3(x, -0.02f, z), new Vector3(x, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z), c);
+        }
+        // The verge between the walls and the field.
+        foreach (float s in new[] { -1f, 1f })
+            for (float z = -120; z < 600; z += 40)
+            {
+                float x0 = s < 0 ? -85f : WallX + 0.5f, x1 = s < 0 ? -WallX - 0.5f : 85f;
+                var c = Color.Lerp(grass, dirt, n.Range(0, 0.6f));
+                b.Quad(new Vector3(x0, -0.01f, z), new Vector3(x0, -0.01f, z + 40), new Vector3(x1, -0.01f, z + 40), new Vector3(x1, -0.01f, z), c);
+            }
+        return b.Build("StripGround");
+    }
+
+    private static Mesh Asphalt()
+    {
+        var b = new MeshBuilder();
+        float hw = WallX + 0.5f;
+        Color dark = Palette.Asphalt, worn = Color.FromHex("#2C2E33"), rubber = Color.FromHex("#16171A"), concrete = Color.FromHex("#5A5C60");
+        for (float z = StripStartZ; z < StripEndZ; z += 20)
+        {
+            var c = ((int)(z / 20) & 1) == 0 ? dark : worn;
+            b.Quad(new Vector3(-hw, 0, z), new Vector3(-hw, 0, z + 20), new Vector3(hw, 0, z + 20), new Vector3(hw, 0, z), c);
+        }
+        // Concrete launch pads and the rubbered grooves the tyres lay down off the line.
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float x0 = s * LaneCentreX - LaneWidth * 0.5f, x1 = x0 + LaneWidth;
+            Strip(b, x0, x1, -20f, 90f, 0.004f, concrete);
+            foreach (float t in new[] { -0.86f, 0.86f })
+            {
+                float gx = s * LaneCentreX + t;
+                Strip(b, gx - 0.28f, gx + 0.28f, -8f, 160f, 0.008f, rubber);
+            }
+        }
+        return b.Build("StripAsphalt");
+    }
+
+    private static Mesh Markings()
+    {
+        var b = new MeshBuilder();
+        Color white = Palette.LaneWhite, yellow = Color.FromHex("#E8C020");
+        float y = 0.012f;
+        // Centre line, lane edges, outer edges.
+        Strip(b, -0.08f, 0.08f, StripStartZ, StripEndZ, y, yellow);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            float edge = s * (LaneCentreX + LaneWidth * 0.5f);
+            Strip(b, edge - 0.08f, edge + 0.08f, StripStartZ, StripEndZ, y, white);
+        }
+        // Start line and staging marks.
+        Strip(b, -LaneCentreX - LaneWidth * 0.5f, LaneCentreX + LaneWidth * 0.5f, StartLineZ - 0.2f, StartLineZ + 0.2f, y, white);
+        foreach (float s in new[] { -1f, 1f })
+            Strip(b, s * LaneCentreX - 1.2f, s * LaneCentreX + 1.2f, StartLineZ - 1.4f, StartLineZ - 1.25f, y, white);
+        // Chequered finish line.
+        float x0 = -LaneCentreX - LaneWidth * 0.5f;
+        int cols = (int)MathF.Round((LaneCentreX + LaneWidth * 0.5f) * 2 / 0.6f);
+        float cw = (LaneCentreX + LaneWidth * 0.5f) * 2 / cols;
+        for (int r = 0; r < 2; r++)
+        for (int c = 0; c < cols; c++)
+            Strip(b, x0 + c * cw, x0 + (c + 1) * cw, FinishLineZ - 0.6f + r * 0.6f, FinishLineZ + r * 0.6f, y, (r + c) % 2 == 0 ? white : Palette.Dark);
+        // Distance ticks at every 100 ft across the centre so the road itself counts.
+        for (int feet = 100; feet * 0.3048f < StripEndZ; feet += 100)
+        {
+            float z = feet * 0.3048f;
+            if (MathF.Abs(z - FinishLineZ) < 2) continue;
+            foreach (float s in new[] { -1f, 1f })
+                Strip(b, s * 0.3f - 0.2f, s * 0.3f + 0.2f, z - 0.15f, z + 0.15f, y, white);
+        }
+        return b.Build("StripMarkings");
+    }
+
+    // Concrete barriers both sides with painted blocks every 5 m and reflectors every 10 m.
+    private static Mesh Walls()
+    {
+        var b = new MeshBuilder();
+        Color red = Color.FromHex("#B8262A"), white = Color.FromHex("#D8D8D4");
+        foreach (float s in new[] { -1f, 1f })
+            for (float z = StripStartZ; z < StripEndZ; z += 5)
+            {
+                bool painted = ((int)((z - StripStartZ) / 5) & 1) == 0;
+                b.Box(new Vector3(s * WallX, 0.45f, z + 2.5f), new Vector3(0.5f, 0.9f, 4.98f), painted ? red : white, Palette.Concrete);
+                if (((int)z % 10) == 0)
+                    b.Box(new Vector3(s * (WallX - 0.26f), 0.7f, z + 0.5f), new Vector3(0.02f, 0.12f, 0.12f), Palette.Amber);
+            }
+        // Catch fence behind the shutdown area.
+        for (float x = -WallX; x <= WallX; x += 1.5f)
+            b.Box(new Vector3(x, 1.5f, StripEndZ + 4), new Vector3(0.12f, 3f, 0.12f), Palette.Steel);
+        b.Box(new Vector3(0, 2.9f, StripEndZ + 4), new Vector3(WallX * 2, 0.08f, 0.08f), Palette.Steel);
+        b.Box(new Vector3(0, 1.5f, StripEndZ + 4.05f), new Vector3(WallX * 2, 2.8f, 0.02f), Color.FromHex("#3A3D42"));
+        return b.Build("StripWalls");
+    }
+
+    // Stepped grandstands with roofs beside the start: a long one on the left, a shorter one right.
+    private static Mesh Stands()
+    {
+        var b = new MeshBuilder();
+        foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
+        {
+            float inner = side * 14f;
+            for (int row = 0; row < 10; row++)
+            {
+                float x = inner + side * (row * 0.9f + 0.45f);
+                float h = 0.5f + row * 0.55f;
+                b.Box(new Vector3(x, h * 0.5f, (z0 + z1) * 0.5f), new Vector3(0.9f, h, z1 - z0), Color.FromHex("#50545A"), Color.FromHex("#6A6E74"));
+            }
+            float back = inner + side * 9.4f;
+            b.Box(new Vector3(back, 4.5f, (z0 + z1) * 0.5f), new Vector3(0.4f, 9f, z1 - z0), Color.FromHex("#3A3D42"));
+            for (float z = z0; z <= z1; z += 15)
+                b.Box(new Vector3(back, 5.5f, z), new Vector3(0.35f, 11f, 0.35f), Palette.Steel);
+            float rx = inner + side * 4.7f;
+            b.Box(new Vector3(rx, 11.1f, (z0 + z1) * 0.5f), new Vector3(10.4f, 0.3f, z1 - z0 + 2), Color.FromHex("#2A2C30"), Color.FromHex("#44474C"));
+            b.Box(new Vector3(inner - side * 0.2f, 0.6f, (z0 + z1) * 0.5f), new Vector3(0.1f, 1.2f, z1 - z0), Palette.Steel);
+        }
+        return b.Build("StripStands");
+    }
+
+    // The crowd: people as small coloured blocks on the stand rows, seeded so it never changes.
+    private static Mesh Crowd()
+    {
+        var b = new MeshBuilder();
+        var n = new Synth.Noise(41);
+        Color[] shirts =
+        {
+            Color.FromHex("#C8382C"), Color.FromHex("#2C5AC8"), Color.FromHex("#E8E4D8"), Color.FromHex("#2A2A2E"),
+            Color.FromHex("#D6B560"), Color.FromHex("#3C8C4A"), Color.FromHex("#E07A22"), Color.FromHex("#7A7E86"),
+        };
+        Color skin = Color.FromHex("#C89878");
+        foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
+            for (int row = 0; row < 10; row++)
+                for (float z = z0 + 0.4f; z < z1 - 0.4f; z += 0.8f)
+                {
+                    if (n.Next() < -0.2f) continue;
+                    float x = side * (14f + row * 0.9f + 0.45f) + n.Range(-0.12f, 0.12f);
+                    float y = 0.5f + row * 0.55f;
+                    float h = n.Range(0.5f, 0.65f);
+                    // One block a person: the shirt on the sides, the head seen as the top.
+                    b.Box(new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f)), new Vector3(0.4f, h, 0.38f), shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)], skin);
+                }
+        return b.Build("StripCrowd");
+    }
+
+    // Light poles every 40 m on both sides. The lamp heads go in their own unlit mesh so they glow.
+    private static Mesh Poles(bool lamps)
+    {
+        var b = new MeshBuilder();
+        foreach (float s in new[] { -1f, 1f })
+            for (float z = -40; z <= StripEndZ; z += 40)
+            {
+                float x = s * 11.5f;
+                if (lamps)
+                {
+                    b.Box(new Vector3(x - s * 1.6f, 11.72f, z), new Vector3(1.6f, 0.06f, 0.7f), Palette.LampGlow);
+                    continue;
+                }
+                b.CylinderY(new Vector3(x, 0, z), 0.16f, 12f, 8, Palette.Steel, Palette.Steel);
+                b.Box(new Vector3(x - s * 1.2f, 12.0f, z), new Vector3(2.6f, 0.14f, 0.14f), Palette.Steel);
+                b.Box(new Vector3(x - s * 1.6f, 11.85f, z), new Vector3(1.8f, 0.22f, 0.8f), Palette.Dark);
+                b.Box(new Vector3(x, 0.2f, z), new Vector3(0.6f, 0.4f, 0.6f), Palette.Concrete);
+            }
+        return b.Build(lamps ? "StripLamps" : "StripPoles");
+    }
+
+    // Distance boards every 100 ft on both sides, the figures in feet from the start line.
+    private static Mesh Boards()
+    {
+        var b = new MeshBuilder();
+        Color board = Color.FromHex("#14161A"), figure = Palette.Garage;
+        for (int feet = 100; feet * 0.3048f <= FinishLineZ + 40; feet += 100)
+        {
+            float z = feet * 0.3048f;
+            string text = feet.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (float s in new[] { -1f, 1f })
+            {
+                float x = s * 10.6f;
+                float width = SevenSegment.Width(text, 0.9f) + 0.6f;
+                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel);
+                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel);
+                SevenSegment.Write(b, text, new Vector3(x, 2.7f, z - 0.06f), 0.9f, figure);
+            }
+        }
+        return b.Build("StripBoards");
+    }
+
+    // Far away: tree lines, low hills and the glow of a town, inside the camera's far plane.
+    private static Mesh Horizon()
+    {
+        var b = new MeshBuilder();
+        var n = new Synth.Noise(51);
+        Color tree = Color.FromHex("#121A16"), hill = Color.FromHex("#161B22"), town = Color.FromHex("#2A2A30"), window = Color.FromHex("#C8A860");
+        // Tree lines along both sides and across the far end.
+        for (int i = 0; i < 260; i++)
+        {
+            float x, z;
+            if (i < 200)
+            {
+                float s = i % 2 == 0 ? -1 : 1;
+                x = s * n.Range(90, 140);
+                z = n.Range(-200, 800);
+            }
+            else
+            {
+                x = n.Range(-300, 300);
+                z = n.Range(640, 720);
+            }
+            Tree(b, new Vector3(x, 0, z), n.Range(6, 14), tree);
+        }
+        // Hills beyond the far end and behind the start.
+        for (int i = 0; i < 14; i++)
+        {
+            float x = -650 + i * 100 + n.Range(-20, 20);
+            foreach (float z in new[] { 880f, -380f })
+            {
+                float h = n.Range(25, 60), w = n.Range(140, 220);
+                var left = new Vector3(x - w * 0.5f, 0, z);
+                var peak = new Vector3(x, h, z);
+                var right = new Vector3(x + w * 0.5f, 0, z);
+                // Each hill faces the strip.
+                if (z > 0) b.Triangle(left, peak, right, hill);
+                else b.Triangle(right, peak, left, hill);
+            }
+        }
+        // A town off to the right: blocks with lit windows.
+        for (int i = 0; i < 24; i++)
+        {
+            float x = n.Range(220, 420), z = n.Range(420, 760), h = n.Range(8, 36), w = n.Range(10, 24);
+            b.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, w), town, town);
+            for (int k = 0; k < 4; k++)
+                b.Box(new Vector3(x - w * 0.5f - 0.05f, n.Range(3, h - 2), z + n.Range(-w * 0.4f, w * 0.4f)), new Vector3(0.1f, 1.2f, 1.6f), window);
+        }
+        return b.Build("StripHorizon");
+    }
+
+    private static void Tree(MeshBuilder b, Vector3 at, float height, Color color)
+    {
+        float r = height * 0.3f;
+        var top = at + new Vector3(0, height, 0);
+        var c = new[] { at + new Vector3(-r, 1.5f, -r), at + new Vector3(r, 1.5f, -r), at + new Vector3(r, 1.5f, r), at + new Vector3(-r, 1.5f, r) };
+        for (int k = 0; k < 4; k++) b.Triangle(c[k], top, c[(k + 1) % 4], color);
+        b.Box(at + new Vector3(0, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f), Color.FromHex("#1E1812"));
+    }
+
+    // Two towers and a beam across both lanes at the finish line, with the sponsor banner.
+    private static Mesh Gantry()
+    {
+        var b = new MeshBuilder();
+        float x = WallX + 0.8f, h = 7.5f;
+        foreach (float s in new[] { -1f, 1f })
+        {
+            b.Box(new Vector3(s * x, h * 0.5f, 0), new Vector3(0.7f, h, 0.7f), Palette.Steel);
+            b.Box(new Vector3(s * x, 0.3f, 0), new Vector3(1.4f, 0.6f, 1.4f), Palette.Concrete);
+        }
+        b.Box(new Vector3(0, h + 0.4f, 0), new Vector3(x * 2 + 0.7f, 0.8f, 0.7f), Palette.Dark);
+        b.Box(new Vector3(0, h - 0.35f, -0.3f), new Vector3(x * 2 - 1.2f, 0.7f, 0.05f), Palette.Garage);
+        // Chequer along the banner's top edge.
+        for (int i = 0; i < 24; i++)
+            b.Box(new Vector3(-x + 0.6f + i * (x * 2 - 1.2f) / 24f + (x * 2 - 1.2f) / 48f, h + 0.12f, -0.37f),
+                new Vector3((x * 2 - 1.2f) / 24f, 0.22f, 0.02f), i % 2 == 0 ? Palette.LaneWhite : Palette.Dark);
+        // Timing boxes and beams at the line.
+        foreach (float s in new[] { -1f, 1f })
+            b.Box(new Vector3(s * (WallX - 0.5f), 0.5f, 0), new Vector3(0.3f, 0.6f, 0.3f), Palette.Dark);
+        return b.Build("FinishGantry");
+    }
+
+    // The light band under the gantry beam; white so the race code can colour it.
+    private static Mesh FinishMarker()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 7.5f + 0.02f, -0.38f), new Vector3((WallX + 0.8f) * 2 - 1.2f, 0.12f, 0.04f), Color.white);
+        return b.Build("FinishMarker");
+    }
+
+    // The start light tree between the lanes just behind the line.
+    private static Mesh StartTree()
+    {
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0, 1.4f, -1.5f), new Vector3(0.12f, 2.8f, 0.12f), Palette.Steel);
+        b.Box(new Vector3(0, 2.2f, -1.5f), new Vector3(0.7f, 1.6f, 0.2f), Palette.Dark);
+        Color[] lights = { Palette.Amber, Palette.Amber, Palette.Amber, Color.FromHex("#30D050"), Palette.TailRed };
+        for (int i = 0; i < lights.Length; i++)
+            foreach (float s in new[] { -1f, 1f })
+                b.Box(new Vector3(s * 0.17f, 2.85f - i * 0.3f, -1.61f), new Vector3(0.18f, 0.18f, 0.04f), lights[i]);
+        b.Box(new Vector3(0, 0.1f, -1.5f), new Vector3(0.5f, 0.2f, 0.5f), Palette.Concrete);
+        return b.Build("StartTree");
+    }
+
+    // A flat band on the ground from x0 to x1 and z0 to z1, lifted by y against z-fighting, cut
+    // into 20 m pieces so no triangle runs far past the camera.
+    private static void Strip(MeshBuilder b, float x0, float x1, float z0, float z1, float y, Color color)
+    {
+        for (float z = z0; z < z1; z += 20f)
+        {
+            float e = MathF.Min(z + 20f, z1);
+            b.Quad(new Vector3(x0, y, z), new Vector3(x0, y, e), new Vector3(x1, y, e), new Vector3(x1, y, z), color);
+        }
+    }
+}

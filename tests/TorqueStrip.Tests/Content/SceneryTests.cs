@@ -1,0 +1,98 @@
+using TorqueStrip.Game.Content;
+
+namespace TorqueStrip.Tests.Content;
+
+public class SceneryTests
+{
+    private static IEnumerable<(GameObject go, Mesh mesh)> Meshes(GameObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            yield return (r.gameObject, r.mesh!);
+    }
+
+    private static (Vector3 min, Vector3 max) WorldBounds(GameObject go, Mesh mesh)
+    {
+        var (min, max) = mesh.Bounds();
+        return (go.transform.TransformPoint(min), go.transform.TransformPoint(max));
+    }
+
+    [Fact]
+    public void The_strip_runs_past_the_finish_gantry_at_350_m_in_the_current_scene()
+    {
+        using var w = new TestWorld();
+        var strip = StripScenery.Build();
+        Assert.False(strip.IsTemplate);
+        Assert.Same(strip, GameObject.Find("Strip"));
+
+        var (aMin, aMax) = strip.transform.Find("Asphalt")!.GetComponent<MeshRenderer>()!.mesh!.Bounds();
+        Assert.True(aMax.z - aMin.z >= 500f, "asphalt at least 500 m long");
+        Assert.True(aMin.z < StripScenery.StartLineZ && aMax.z > StripScenery.FinishLineZ + 100f);
+        Assert.True(aMin.x <= -(StripScenery.LaneCentreX + StripScenery.LaneWidth * 0.5f));
+
+        var gantry = strip.transform.Find("FinishGantry")!;
+        Assert.Equal(350f, gantry.position.z);
+        var marker = GameObject.Find("Strip/FinishGantry/FinishMarker")!.GetComponent<MeshRenderer>()!;
+        Assert.All(marker.mesh!.colors, c => Assert.Equal(Color.white, c));
+
+        // Distance boards every 100 ft, up to and past the finish.
+        var (bMin, bMax) = strip.transform.Find("Boards")!.GetComponent<MeshRenderer>()!.mesh!.Bounds();
+        Assert.InRange(bMin.z, 30f, 31f);
+        Assert.True(bMax.z > StripScenery.FinishLineZ);
+    }
+
+    [Fact]
+    public void Scenery_meshes_fit_16_bit_indices_and_keep_the_lanes_clear()
+    {
+        using var w = new TestWorld();
+        var strip = StripScenery.Build();
+        var garage = GarageScenery.Build();
+        foreach (var (go, mesh) in Meshes(strip).Concat(Meshes(garage)))
+            Assert.True(mesh.vertices.Length <= MeshBuilder.MaxVertices, $"{go.name}: {mesh.vertices.Length} vertices");
+
+        // Nothing but flat markings inside the lanes, from the start line to the end of the strip.
+        float laneEdge = StripScenery.LaneCentreX + StripScenery.LaneWidth * 0.5f;
+        foreach (var name in new[] { "Walls", "Stands", "Crowd", "Poles", "Boards", "StartTree", "FinishGantry" })
+        {
+            var go = strip.transform.Find(name)!.gameObject;
+            var mesh = go.GetComponent<MeshRenderer>()!.mesh!;
+            foreach (var v in mesh.vertices)
+            {
+                var p = go.transform.TransformPoint(v);
+                bool inLane = MathF.Abs(p.x) > 0.3f && MathF.Abs(p.x) < laneEdge && p.z > StripScenery.StartLineZ && p.z < StripScenery.StripEndZ;
+                Assert.False(inLane && p.y > 0.05f && p.y < 3f, $"{name} stands in a lane at {p}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_garage_turntable_carries_the_truck_round_inside_the_walls()
+    {
+        using var w = new TestWorld();
+        var garage = GarageScenery.Build();
+        var spot = GarageScenery.TruckSpot(garage);
+        var truck = TruckModels.Spawn(12, 6, spot);
+        Assert.Equal(GarageScenery.TurntableTop, truck.transform.position.y, 3);
+
+        w.Frames(60);
+        float turned = garage.transform.Find("Turntable")!.eulerAngles.y;
+        Assert.InRange(turned, 5f, 7f);   // 6 degrees a second
+
+        var (min, max) = WorldBounds(truck, truck.GetComponent<MeshRenderer>()!.mesh!);
+        foreach (var p in new[] { min, max })
+        {
+            Assert.InRange(MathF.Abs(p.x), 0, GarageScenery.HalfSize - 1f);
+            Assert.InRange(MathF.Abs(p.z), 0, GarageScenery.HalfSize - 1f);
+            Assert.True(p.y < GarageScenery.Height - 1f);
+        }
+    }
+
+    [Fact]
+    public void Built_meshes_are_shared_between_builds()
+    {
+        using var w = new TestWorld();
+        var first = StripScenery.Build();
+        var second = StripScenery.Build();
+        Assert.Same(first.transform.Find("Crowd")!.GetComponent<MeshRenderer>()!.mesh, second.transform.Find("Crowd")!.GetComponent<MeshRenderer>()!.mesh);
+        Assert.Same(TruckModels.BodyMesh(3), TruckModels.CreateTemplate(3).GetComponent<MeshRenderer>()!.mesh);
+    }
+}
