@@ -11,8 +11,14 @@ public static class Program
             case "engine": return EngineBench.Run();
             case "store": return StoreBench.Run(args[1..]);
             case "content": return ContentBench.Run();
+            case "strip": return StripBench.Strip(args.Contains("--csv"));
+            case "races": return StripBench.Races(args.Contains("--csv"));
+            case "quick": return StripBench.Quick(args.Contains("--csv"));
+            case "upgraded": return UpgradedBench.Run(args.Contains("--csv"));
+            case "race-bench": return StripBench.RaceBench();
+            case "trace": StripSimulator.Trace = true; return StripBench.TraceOne(int.Parse(args[1]));
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|upgraded|race-bench [--csv]");
                 return 2;
         }
     }

@@ -9,6 +9,8 @@ public sealed class DialScript : SceneSingleton<DialScript>
 {
     public ServicesType Service;
     public Text? Dialtxt;
+    // The dial face: a radial fill that shows the same value, for screens that draw no rotation.
+    public Image? Fill;
     public float dialval;
     public float fuel;
     public int val1;
@@ -51,6 +53,7 @@ public sealed class DialScript : SceneSingleton<DialScript>
             text = v == 7f ? "0%" : v.ToString(CultureInfo.InvariantCulture) + "%";
         }
         if (Dialtxt is not null) Dialtxt.text = text;
+        if (Fill is not null) Fill.fillAmount = dialval / 100f;
         transform.localEulerAngles = new Vector3(0f, 0f, -(dialval + 175f));
     }
 

@@ -224,17 +224,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         Truck_data._data = Data.Get_Data();
         var truck = Selected();
         if (truck is null) return;
-        truck._power1 += pow1;
-        truck._power2 += pow2;
-        truck._power3 += pow3;
-        truck._power4 += pow4;
-        truck._power5 += pow5;
-        truck._power6 += pow6;
-        truck._powerTurbine += turP;
-        truck._shift -= shift;
-        // Set, not added: every upgrade replaces the previous limits.
-        truck._MaxRMP = 2600 + maxrpm;
-        truck._MinRMP = 700 - minrpm;
+        UpgradeEffects.Apply(truck, new PowerStep(pow1, pow2, pow3, pow4, pow5, pow6, turP, shift, maxrpm, minrpm));
         Data.Data_Set(truck._TruckId, maniLevel, pipingkit, Pistons, Rods, Head, Cam, Turbo, interCooler, EGR,
             WasteGage, injectors, pump, water, GTTuner, BDXTuner, Axles, RearEnd, Converter, BilletShafts, ValveBody,
             Transmissions, TractionBars, SolidSuspensions);

@@ -264,6 +264,8 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         {
             SelectedTruckID = truck._TruckId;
             Damp = truck.Damper;
+            // The tuning screen saves all six values on every move, so it must start from this truck's.
+            CopyTuning(truck);
             check = truck._SolidSuspensions > 0 || truck._TractionBars > 0;
         }
         return check;
@@ -275,11 +277,7 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         var truck = Selected();
         if (truck is null) return check;
         SelectedTruckID = truck._TruckId;
-        MinimumRPM = truck.MinEngineRpm;
-        MaxRPM = truck.MaxEngineRPM;
-        FinalGear = truck.FinalGear;
-        Shift = truck.ShiftDuration;
-        ShiftUpRpm = truck.ShiftUpRPm;
+        CopyTuning(truck);
         (bool installed, string missing) = item switch
         {
             UnlockItems.RPM => (truck._BDXTuner >= 1 && truck._GTTuner >= 1, "Upgrade BDX Tuner and GT Tuner"),
@@ -350,6 +348,15 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         var truck = Truck_data._data.FirstOrDefault(t => t._TruckId == id);
         if (truck is not null && !truck._isbuy) truck._isbuy = true;
         Data.Save_Data();
+    }
+
+    private void CopyTuning(TruckInventory truck)
+    {
+        MinimumRPM = truck.MinEngineRpm;
+        MaxRPM = truck.MaxEngineRPM;
+        FinalGear = truck.FinalGear;
+        Shift = truck.ShiftDuration;
+        ShiftUpRpm = truck.ShiftUpRPm;
     }
 
     private TruckInventory? Selected() => Truck_data._data.FirstOrDefault(t => t._isselected);

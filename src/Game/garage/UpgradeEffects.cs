@@ -129,6 +129,91 @@ public static class UpgradeEffects
     public static PowerStep? Step(InventoryType part, int fromLevel) =>
         Steps.TryGetValue(part, out var rows) && fromLevel is >= 0 and <= 4 ? rows[fromLevel] : null;
 
+    // One upgrade's change to a truck's engine values: power and turbo add up, the rpm limits are set.
+    public static void Apply(TruckInventory truck, PowerStep s)
+    {
+        truck._power1 += s.Pow1;
+        truck._power2 += s.Pow2;
+        truck._power3 += s.Pow3;
+        truck._power4 += s.Pow4;
+        truck._power5 += s.Pow5;
+        truck._power6 += s.Pow6;
+        truck._powerTurbine += s.TurP;
+        truck._shift -= s.Shift;
+        // Set, not added: every upgrade replaces the previous limits.
+        truck._MaxRMP = 2600 + s.MaxRpm;
+        truck._MinRMP = 700 - s.MinRpm;
+    }
+
+    // Every part from its level up to 5, one shop upgrade at a time in part order.
+    public static void UpgradeAll(TruckInventory truck)
+    {
+        foreach (var part in Steps.Keys.Order())
+        {
+            for (int level = LevelOf(truck, part); level < 5; level++) Apply(truck, Steps[part][level]);
+            SetLevel(truck, part, 5);
+        }
+    }
+
+    public static int LevelOf(TruckInventory t, InventoryType part) => part switch
+    {
+        InventoryType.Engine_Manifold => t._Manifold,
+        InventoryType.Engine_PipingKit => t._PipingKit,
+        InventoryType.Engine_Pistons => t._Pistons,
+        InventoryType.Engine_Rod => t._Rods,
+        InventoryType.Engine_Hads => t._Head,
+        InventoryType.Engine_Cam => t._Cam,
+        InventoryType.Turbo_Turbo => t._Turbo,
+        InventoryType.Turbo_InterCooler => t._interCooler,
+        InventoryType.Turbo_EGR => t._EGR,
+        InventoryType.Turbo_Wastegage => t._wastegage,
+        InventoryType.Fuel_Injectors => t._injectors,
+        InventoryType.Fuel_Pump => t._pump,
+        InventoryType.Fuel_Water => t._water,
+        InventoryType.Fuel_GTTuner => t._GTTuner,
+        InventoryType.Fuel_BDXTuner => t._BDXTuner,
+        InventoryType.DriveTrain_Axles => t._Axles,
+        InventoryType.DriveTrain_RearEnd => t._RearEnd,
+        InventoryType.Transmissions_Converter => t._Converter,
+        InventoryType.Transmissions_BilletShafts => t._BilletShafts,
+        InventoryType.Transmissions_ValveBody => t._ValveBody,
+        InventoryType.Transmissions_Transmission => t._Transmissions,
+        InventoryType.Suspensions_TractionBars => t._TractionBars,
+        InventoryType.Suspensions_SolidSuspension => t._SolidSuspensions,
+        _ => throw new ArgumentOutOfRangeException(nameof(part), part, "not an upgradeable part"),
+    };
+
+    public static void SetLevel(TruckInventory t, InventoryType part, int level)
+    {
+        switch (part)
+        {
+            case InventoryType.Engine_Manifold: t._Manifold = level; break;
+            case InventoryType.Engine_PipingKit: t._PipingKit = level; break;
+            case InventoryType.Engine_Pistons: t._Pistons = level; break;
+            case InventoryType.Engine_Rod: t._Rods = level; break;
+            case InventoryType.Engine_Hads: t._Head = level; break;
+            case InventoryType.Engine_Cam: t._Cam = level; break;
+            case InventoryType.Turbo_Turbo: t._Turbo = level; break;
+            case InventoryType.Turbo_InterCooler: t._interCooler = level; break;
+            case InventoryType.Turbo_EGR: t._EGR = level; break;
+            case InventoryType.Turbo_Wastegage: t._wastegage = level; break;
+            case InventoryType.Fuel_Injectors: t._injectors = level; break;
+            case InventoryType.Fuel_Pump: t._pump = level; break;
+            case InventoryType.Fuel_Water: t._water = level; break;
+            case InventoryType.Fuel_GTTuner: t._GTTuner = level; break;
+            case InventoryType.Fuel_BDXTuner: t._BDXTuner = level; break;
+            case InventoryType.DriveTrain_Axles: t._Axles = level; break;
+            case InventoryType.DriveTrain_RearEnd: t._RearEnd = level; break;
+            case InventoryType.Transmissions_Converter: t._Converter = level; break;
+            case InventoryType.Transmissions_BilletShafts: t._BilletShafts = level; break;
+            case InventoryType.Transmissions_ValveBody: t._ValveBody = level; break;
+            case InventoryType.Transmissions_Transmission: t._Transmissions = level; break;
+            case InventoryType.Suspensions_TractionBars: t._TractionBars = level; break;
+            case InventoryType.Suspensions_SolidSuspension: t._SolidSuspensions = level; break;
+            default: throw new ArgumentOutOfRangeException(nameof(part), part, "not an upgradeable part");
+        }
+    }
+
     public static string InstallSound(InventoryType part, int fromLevel) => part switch
     {
         InventoryType.Turbo_Turbo => fromLevel == 0 ? SoundFx.Install3 : SoundFx.Install1,

@@ -29,6 +29,9 @@ public sealed class MenuScene : ISceneBuilder
         private RectTransform thirdRect = null!;
         private Text homeTitle = null!;
         private readonly List<AndroidBackButton> backHandlers = new();
+        private readonly List<GameObject> allBars = new();
+        private GameObject bars = null!;
+        private GameObject shopTabs = null!;
 
         public IEnumerable<float> Build()
         {
@@ -66,6 +69,7 @@ public sealed class MenuScene : ISceneBuilder
             managers.AddComponent<ServiceController>();
             managers.AddComponent<DailyGoalsMission>();
             shop = managers.AddComponent<TruckShop>();
+            GarageScreens.AddManagers(managers);
             var effects = managers.AddComponent<AudioSource>();
             effects.playOnAwake = false;
             effects.volume = 0.8f;
@@ -257,6 +261,7 @@ public sealed class MenuScene : ISceneBuilder
             root = ui.Canvas("Menu");
             root.AddComponent<MainObjectDDOLModel>();
             menu = root.AddComponent<UIController>();
+            root.AddComponent<SaveNotices>();
         }
 
         private void BuildHeader()
@@ -272,13 +277,13 @@ public sealed class MenuScene : ISceneBuilder
             ui.Image(gems, "Icon", new Color(0.36f, 0.8f, 0.95f, 1f), (46, 46), at: (3, 0), anchor: Anchor.Left, corner: 10f);
             var gemsText = ui.Label(gems, "Value", "0", Style.Number, at: (70, 0), size: (150, 60),
                 anchor: Anchor.Left, align: TextAnchor.MiddleLeft);
-            menu.MenuName = ui.Label(header, "Title", "TORQUE STRIP", Style.Heading, size: (700, 70));
-            homeTitle = ui.Label(header, "HomeTitle", "TORQUE STRIP", Style.Heading, size: (700, 70));
+            menu.MenuName = ui.Label(header, "Title", "TORQUE STRIP", Style.Heading, at: (60, 0), size: (440, 70));
+            homeTitle = ui.Label(header, "HomeTitle", "TORQUE STRIP", Style.Heading, size: (440, 70));
             homeTitle.gameObject.SetActive(false);
-            var level = ui.Group(header, "Level", Anchor.Right, (300, 80), (-500, 0));
-            var levelText = ui.Label(level, "Value", "LEVEL 0", Style.Small, at: (0, 18), size: (300, 36),
+            var level = ui.Group(header, "Level", Anchor.Left, (220, 80), (540, 0));
+            var levelText = ui.Label(level, "Value", "LEVEL 0", Style.Small, at: (0, 18), size: (220, 36),
                 align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
-            var levelBar = ui.Bar(level, "Bar", (300, 16), at: (0, -20));
+            var levelBar = ui.Bar(level, "Bar", (220, 16), at: (0, -20));
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
@@ -292,10 +297,8 @@ public sealed class MenuScene : ISceneBuilder
         private void BuildMainLevel()
         {
             var main = ui.Group(root, "Main");
+            main.AddComponent<LevelFader>();
             menu.MainMenu = main.GetComponent<RectTransform>()!;
-            var back = main.AddComponent<AndroidBackButton>();
-            back.isMainMenu = true;
-            backHandlers.Add(back);
         }
 
         // The main level's tiles are bound once the levels they open exist.
@@ -303,12 +306,23 @@ public sealed class MenuScene : ISceneBuilder
         {
             var main = menu.MainMenu.gameObject;
             float top = -170f, low = -372f;
-            Tile(main, "Garage", "GARAGE", "UPGRADE AND TUNE", (-760, top), () => menu.FirstShopMenuTransform(garage), garage);
+            var garageTile = Tile(main, "Garage", "GARAGE", "UPGRADE AND TUNE", (-760, top), () => menu.FirstShopMenuTransform(garage), null);
+            // Titled only when it opened: without a truck the question shows instead.
+            garageTile.onClick.AddListener(() =>
+            {
+                if (garage.activeSelf) menu.ChangeMenuText(TitleOf(garageTile));
+            });
             Tile(main, "Shop", "SHOP", "BUY TRUCKS AND WHEELS", (-460, top), () => menu.ShopButton(shop), null);
             Tile(main, "Race", "RACE", "QUICK AND CATALOG RACES", (-160, top), () => menu.ShopButton(races), races);
             Tile(main, "Online", "ONLINE", "RACE ANOTHER DRIVER", (140, top), menu.OpenOnlineRacePanel, null);
             SmallTile(main, "Career", "CAREER", (-760, low), () => menu.ShopButton(career), career);
-            menu.SpinWheel = SmallTile(main, "SpinWheel", "PRIZE WHEEL", (-460, low), menu.OpenSpinWheelMenu, null).gameObject;
+            var wheel = SmallTile(main, "SpinWheel", "PRIZE WHEEL", (-460, low), menu.OpenSpinWheelMenu, null);
+            // The wheel button steps aside while the wheel is up, taking the main level's back key with it.
+            wheel.onClick.AddListener(() => wheel.gameObject.SetActive(!menu.spinWheelMenu.activeSelf));
+            menu.SpinWheel = wheel.gameObject;
+            var quit = wheel.gameObject.AddComponent<AndroidBackButton>();
+            quit.isMainMenu = true;
+            backHandlers.Insert(0, quit);
             SmallTile(main, "DailyBonus", "DAILY BONUS", (-160, low), menu.OpenDailyBonusPanel, null).gameObject.SetActive(false);
             SmallTile(main, "MileStones", "MILESTONES", (140, low), menu.OpenMileStones, null).gameObject.SetActive(false);
         }
@@ -337,6 +351,7 @@ public sealed class MenuScene : ISceneBuilder
         private void BuildSecondLevel()
         {
             var second = ui.Scroll(root, "Second", at: (UIController.SlideDistance, 0));
+            second.gameObject.AddComponent<LevelFader>();
             menu.SecondMenu = second;
             secondRect = second.GetComponent<RectTransform>()!;
 
@@ -350,20 +365,15 @@ public sealed class MenuScene : ISceneBuilder
             ui.Button(tabs, "Services", "SERVICES", () => menu.MoveBotombAR(servicesBar), at: (0, -100), style: Style.Secondary, size: (440, 90));
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
-            var shopTabs = Column(shop);
+            shopTabs = Column(shop);
             var races = Container(second.gameObject, "RaceController", "RACES", () => BackToMain());
             Column(races);
             var career = Container(second.gameObject, "CareerController", "CAREER", () => BackToMain());
             Column(career);
             menu.AllContainers = [garage, shop, races, career];
 
-            pendingShopTabs = shopTabs;
             BuildMainTiles(garage, shop, races, career);
         }
-
-        private GameObject pendingShopTabs = null!;
-        private GameObject bars = null!;
-        private readonly List<GameObject> allBars = new();
 
         private GameObject NewBar(string name)
         {
@@ -382,23 +392,31 @@ public sealed class MenuScene : ISceneBuilder
         private void BuildThirdLevel()
         {
             var third = ui.Scroll(root, "Third", at: (2 * UIController.SlideDistance, 0));
+            third.gameObject.AddComponent<LevelFader>();
             menu.ThirdMenu = third;
             thirdRect = third.GetComponent<RectTransform>()!;
             var truckShop = Container(third.gameObject, "TruckShop", "TRUCK SHOP", () => menu.SecondBackTransform(thirdRect));
             var classes = Column(truckShop);
-            string[] names = ["PRO STOCK", "PRO STREET", "SUPER STREET", "PRO DIESEL", "WHEELS"];
-            for (int i = 0; i < names.Length; i++)
+            // The garage screens fill these bars by name.
+            (string name, string caption)[] lists =
+                [("PROSTOCK", "PRO STOCK"), ("PROSTREET", "PRO STREET"), ("SUPERSTREET", "SUPER STREET"),
+                 ("PRODIESEL", "PRO DIESEL"), ("WHEELS", "WHEELS")];
+            var listBars = new GameObject[lists.Length];
+            for (int i = 0; i < lists.Length; i++)
             {
-                var bar = NewBar(names[i].Replace(" ", "") + "Bar");
-                ui.Button(classes, names[i].Replace(" ", ""), names[i], () => menu.TruckBottomBar(bar),
+                var bar = listBars[i] = NewBar(lists[i].name + "Bar");
+                ui.Button(classes, lists[i].name, lists[i].caption, () => menu.TruckBottomBar(bar),
                     at: (0, 170 - 100 * i), style: Style.Secondary, size: (440, 84));
             }
             menu.AllThirdContainers = [truckShop];
 
-            var trucks = ui.Button(pendingShopTabs, "Trucks", "TRUCKS", () => menu.ThirdShopMenuTransform(truckShop),
+            var trucks = ui.Button(shopTabs, "Trucks", "TRUCKS", () => menu.ThirdShopMenuTransform(truckShop),
                 at: (0, 120), style: Style.Secondary, size: (440, 90));
-            var wheels = ui.Button(pendingShopTabs, "Wheels", "WHEELS", () => menu.ThirdShopMenuTransform(truckShop),
-                at: (0, 10), style: Style.Secondary, size: (440, 90));
+            ui.Button(shopTabs, "Wheels", "WHEELS", () =>
+            {
+                menu.ThirdShopMenuTransform(truckShop);
+                menu.TruckBottomBar(listBars[^1]);
+            }, at: (0, 10), style: Style.Secondary, size: (440, 90));
             message.TruckButton = trucks;
             message.ShopButton = menu.MainMenu.transform.Find("Shop")!.GetComponent<Button>();
         }
@@ -414,6 +432,7 @@ public sealed class MenuScene : ISceneBuilder
             menu.InfoPanel = info;
             var animator = info.AddComponent<Animator>();
             InfoMotion(animator);
+            info.AddComponent<SlideInOnShow>();
             ui.Button(info, "Close", "X", menu.CloseInfo, at: (-16, -16), size: (64, 64), anchor: Anchor.TopRight, style: Style.Small);
             menu.ShopItem = InfoFrame(info, "ShopItem", "UPGRADE");
             menu.ServicesPanel = InfoFrame(info, "ServicesPanel", "SERVICES");
@@ -473,12 +492,12 @@ public sealed class MenuScene : ISceneBuilder
                 menu.BackTranformSpinWheel(secondRect);
                 menu.ChangeMenuText(homeTitle);
             }, at: (30, -140), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
+            back.gameObject.AddComponent<AndroidBackButton>();
             var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, -40));
             ui.Label(frame, "Title", "PRIZE WHEEL", Style.Heading, at: (0, -40), size: (600, 64), anchor: Anchor.Top);
             menu.spinWheelRect = frame;
             frame.SetActive(false);
             screen.SetActive(false);
-            _ = back;
         }
 
         private void BuildLoadingScreen()
@@ -500,6 +519,7 @@ public sealed class MenuScene : ISceneBuilder
         {
             Notices.Show = text => Message.instance.AppearMessage(text);
             Notices.PlaySound = name => SoundManager.Instance.PlaySoundFx(SoundManager.Instance.Clip(name));
+            GarageScreens.Build(ui, root, menu, shop.gameObject);
             menu.AndroidBackButtons = [.. backHandlers];
             foreach (var handler in backHandlers.Skip(1)) handler.enabled = true;
             menu.GarageColorPanels = [.. menu.AllContainers.Select(c => c.transform.Find("Column/Accent")!.GetComponent<Image>()!)];
@@ -509,7 +529,7 @@ public sealed class MenuScene : ISceneBuilder
         private GameObject Container(GameObject level, string name, string title, Action back)
         {
             var container = ui.Group(level, name);
-            var column = ui.Panel("Column", container, Anchor.Left, (520, 780), (30, -20));
+            var column = ui.Panel("Column", container, Anchor.Left, (520, 740), (30, 0));
             ui.Image(column, "Accent", UiBuilder.MenuGray, (520, 8), anchor: Anchor.Top, corner: 4f);
             ui.Label(column, "Title", title, Style.Heading, at: (0, -44), size: (480, 64), anchor: Anchor.Top);
             var backButton = ui.Button(column, "Back", "BACK", back, at: (24, 24), size: (200, 72),

@@ -152,6 +152,8 @@ public sealed class UiBuilder
     {
         var go = Panel(name, parent, anchor, size, at, new Color(0.02f, 0.03f, 0.04f, 0.9f), corner: 10f);
         var label = Label(go, "Text", text, Style.Body, size: (size.w - 24f, size.h), align: TextAnchor.MiddleLeft);
+        // What a player types is shown as typed, markup and all.
+        label.richText = false;
         var field = go.AddComponent<InputField>();
         field.textComponent = label;
         field.characterLimit = limit;

@@ -11,6 +11,7 @@ public sealed class UIController : SceneSingleton<UIController>
 {
     public const float SlideSpeed = 125f * 5f;
     public const float SlideDistance = 125f;
+    public const string OfferwallSettingUp = "The offerwall is being set up. Please try again later.";
 
     public Text MenuName = null!;
     public RectTransform MainMenu = null!;
@@ -450,8 +451,6 @@ public sealed class UIController : SceneSingleton<UIController>
     }
 
     public void CloseOfferwallNotice() => Message.instance.CloseMessageBox();
-
-    public const string OfferwallSettingUp = "The offerwall is being set up. Please try again later.";
 
     private RectTransform SecondMenuRect => SecondMenu.GetComponent<RectTransform>()!;
 

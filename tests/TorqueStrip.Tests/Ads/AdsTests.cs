@@ -267,4 +267,27 @@ public class AdsTests
         g.Frames(0.1f);
         Assert.False(screen.Overlay.activeSelf);
     }
+
+    [Fact]
+    public void A_paused_game_holds_the_video_countdown()
+    {
+        var network = new LocalAdNetwork();
+        network.Init(AdsSettings.LocalAppKey, AdUnit.RewardedVideo);
+        int paid = 0;
+        network.RewardedVideoCompleted += _ => paid++;
+        network.LoadRewardedVideo();
+        network.Update(1f);
+        network.ShowRewardedVideo("DefaultRewardedVideo");
+
+        network.Update(3f);
+        network.OnApplicationPause(true);
+        network.Update(10f);
+        Assert.Equal(0, paid);
+        Assert.Equal(2f, network.Showing!.SecondsLeft, 3);
+
+        network.OnApplicationPause(false);
+        network.Update(2.5f);
+        Assert.Equal(1, paid);
+        Assert.Null(network.Showing);
+    }
 }

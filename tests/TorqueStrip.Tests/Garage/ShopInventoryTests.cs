@@ -251,6 +251,30 @@ public class ShopInventoryTests
         Assert.Equal(0, g.Store.GetInt("SavedGems"));
     }
 
+    [Fact]
+    public void Upgrading_every_part_in_the_shop_matches_the_balance_tables()
+    {
+        using var g = new GarageGame();
+        var stock = g.Own(11);
+        g.Coins = 1_000_000;
+        g.Gems = 100;
+        foreach (var part in Enum.GetValues<InventoryType>().Where(p => UpgradeCost.Table(p) is not null))
+            for (int i = 0; i < 5; i++) Upgrade(g, part);
+
+        var shop = g.StoredSelected();
+        var table = TorqueStrip.Game.Data.TruckCatalog.CreateTrucks()[10];
+        UpgradeEffects.UpgradeAll(table);
+
+        Assert.Equal(
+            (table._power1, table._power2, table._power3, table._power4, table._power5, table._power6, table._MaxRMP, table._MinRMP),
+            (shop._power1, shop._power2, shop._power3, shop._power4, shop._power5, shop._power6, shop._MaxRMP, shop._MinRMP));
+        Assert.Equal(table._powerTurbine, shop._powerTurbine, 4);
+        Assert.Equal(table._shift, shop._shift, 4);
+        Assert.True(shop._power1 > stock._power1 + 50);
+        Assert.Empty(g.Shown);
+        Assert.Equal(100 - 55, g.Gems);
+    }
+
     static void SetLevel(TruckInventory t, InventoryType part, int level)
     {
         switch (part)

@@ -109,6 +109,27 @@ public class TuningTests
     }
 
     [Fact]
+    public void Damper_screen_keeps_the_other_tuning_of_the_truck()
+    {
+        using var g = new GarageGame();
+        g.Own(2, t => (t._TractionBars, t._BDXTuner, t._GTTuner) = (1, 1, 1));
+        Open(g).gameObject.SetActive(false);
+        // Another truck, opened through the suspension check alone.
+        g.Own(6, t => (t._SolidSuspensions, t.MaxEngineRPM, t.FinalGear, t.ShiftDuration, t.ShiftUpRPm) =
+            (1, 5000, 4.1f, 0.3f, 3800));
+        var c = Screen(g);
+        g.Trucks.Truck_data._data = g.Data.Get_Data();
+        Assert.True(g.Trucks.IsSuspensionAvailabke());
+        c.gameObject.SetActive(true);
+
+        c.DamperSlider.value = 7000f;
+        c.DampValueChange();
+
+        var t = g.StoredSelected();
+        Assert.Equal((7000, 5000, 4.1f, 0.3f, 3800), (t.Damper, t.MaxEngineRPM, t.FinalGear, t.ShiftDuration, t.ShiftUpRPm));
+    }
+
+    [Fact]
     public void Slider_ranges_hold_every_value_the_game_can_set()
     {
         // First-run tuning, and the rpm limits that catalog trucks and upgrades set.

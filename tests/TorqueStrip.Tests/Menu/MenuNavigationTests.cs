@@ -20,6 +20,7 @@ public sealed class MenuNavigationTests
 
         Assert.True(game.Visible("Messages/MessageBox"));
         Assert.Equal(Question, game.TextAt("Messages/MessageBox/Panel/Text"));
+        Assert.Equal("TORQUE STRIP", game.TextAt("Menu/Header/Title"));
         Assert.Equal(MessageboxCase.FirstBuyTruck, game.Box.Case);
         Assert.False(game.Visible("Menu/Second/GarageController"));
         Assert.False(game.Visible("Menu/SpinWheelMenu"));
@@ -66,6 +67,7 @@ public sealed class MenuNavigationTests
         game.Seconds(0.5f);
 
         Assert.True(game.Visible("Menu/Second/GarageController"));
+        Assert.Equal("GARAGE", game.TextAt("Menu/Header/Title"));
         Assert.All(game.Menu.GarageColorPanels, p => Assert.Equal(Color.FromHex("#D6B560"), p.color));
         Assert.False(game.Menu.AndroidBackButtons[0].enabled);
 
@@ -73,6 +75,7 @@ public sealed class MenuNavigationTests
         game.Seconds(0.5f);
         Assert.All(game.Menu.GarageColorPanels, p => Assert.Equal(Color.FromHex("#CACACA"), p.color));
         Assert.True(game.Menu.AndroidBackButtons[0].enabled);
+        Assert.Empty(game.Host.World.Exceptions);
     }
 
     [Fact]
@@ -96,6 +99,7 @@ public sealed class MenuNavigationTests
         Assert.Equal(125f, Pos(game.Menu.SecondMenu), 3);
         Assert.Equal(250f, Pos(game.Menu.ThirdMenu), 3);
         Assert.False(game.Visible("Menu/Third/TruckShop"));
+        Assert.Empty(game.Host.World.Exceptions);
     }
 
     [Fact]
@@ -152,6 +156,7 @@ public sealed class MenuNavigationTests
     [Theory]
     [InlineData(null, "typed before")]
     [InlineData("Rig Runner", "Rig Runner")]
+    [InlineData("<b>Rig</b>", "<b>Rig</b>")]
     public void The_online_panel_shows_the_counters_and_a_stored_name(string? stored, string expected)
     {
         using var game = MenuTestHost.AtMenu();
@@ -169,6 +174,7 @@ public sealed class MenuNavigationTests
         Assert.Equal("Races Entered: 7", game.Menu.RaceEnteredText!.text);
         Assert.Equal("Races Won: 3", game.Menu.RaceWonText!.text);
         Assert.Equal(expected, game.Menu.PlayerNameInput.text);
+        Assert.Equal(expected, game.Menu.PlayerNameInput.textComponent!.DisplayedText);
     }
 
     [Fact]

@@ -56,11 +56,10 @@ public sealed class MenuTestHost : IDisposable
 
     public void PressBack()
     {
+        // The host rolls the input at the start of each frame.
         InputState.SetKey(KeyCode.Escape, true);
-        InputState.NextFrame();
         Host.Frame();
         InputState.SetKey(KeyCode.Escape, false);
-        InputState.NextFrame();
         Host.Frame();
     }
 

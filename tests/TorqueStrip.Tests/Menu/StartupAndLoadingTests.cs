@@ -108,3 +108,45 @@ public sealed class StartupAndLoadingTests
         }
     }
 }
+
+public sealed class SaveNoticeTests
+{
+    [Fact]
+    public void A_damaged_truck_document_is_reported_once_in_the_message_box()
+    {
+        string dir = MenuTestHost.NewDir();
+        try
+        {
+            using (var first = MenuTestHost.AtMenu(dir)) { }
+            using (var store = TorqueStrip.Platform.Store.SettingsStore.Open(dir))
+            {
+                store.SetString("TruckData", "{\"_data\":[{\"_name\":");
+                store.Flush();
+            }
+            using var game = MenuTestHost.AtMenu(dir);
+            game.Seconds(0.3f);
+
+            Assert.True(game.Box.MessageBox.activeSelf);
+            Assert.StartsWith("Part of your save was damaged", game.Box.Msg.text);
+            Assert.Equal(["Ok"], new[] { game.Box.OkButton, game.Box.YesButton }.Where(b => b.activeSelf).Select(b => b.name));
+
+            game.Click("Messages/MessageBox/Panel/Ok");
+            game.Seconds(0.3f);
+            TorqueStrip.Platform.Engine.SceneManager.LoadScene(4);
+            game.Seconds(0.3f);
+            Assert.False(game.Box.MessageBox.activeSelf);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_clean_start_shows_no_notice()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(0.3f);
+        Assert.False(game.Box.MessageBox.activeSelf);
+    }
+}

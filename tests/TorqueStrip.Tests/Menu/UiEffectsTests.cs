@@ -182,6 +182,26 @@ public sealed class UiEffectsTests
     }
 
     [Fact]
+    public void The_back_key_on_the_prize_wheel_leaves_the_wheel_without_asking_to_quit()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.OwnATruck();
+        game.Click("Menu/Main/SpinWheel");
+        game.Seconds(0.7f);
+        Assert.True(game.Visible("Menu/SpinWheelMenu/SpinWheelRect"));
+
+        game.PressBack();
+        game.Seconds(0.3f);
+        Assert.False(game.Visible("Menu/SpinWheelMenu"));
+        Assert.True(game.Visible("Menu/Main/SpinWheel"));
+        Assert.False(game.Visible("Messages/MessageBox"));
+
+        game.PressBack();
+        game.Seconds(0.3f);
+        Assert.Equal(MessageboxCase.ExitGame, game.Box.Case);
+    }
+
+    [Fact]
     public void The_back_key_on_the_main_level_asks_to_quit()
     {
         using var game = MenuTestHost.AtMenu();

@@ -1,0 +1,429 @@
+using TorqueStrip.Game.Ads;
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Rewards;
+using TorqueStrip.Game.Scenes;
+using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.Garage;
+
+// The garage's part of the menu scene: the upgrade, tuning and services bars and panels, the truck and
+// wheel shop, the daily goals panel and the rewarded-ad offers, laid into the menu's frames.
+public sealed class GarageScreens
+{
+    private static readonly Color Track = new(1f, 1f, 1f, 0.12f);
+    private static readonly Color Slot = new(1f, 1f, 1f, 0.16f);
+
+    private readonly UiBuilder ui;
+    private readonly GameObject root;
+    private readonly UIController menu;
+    private readonly GameObject managers;
+    private readonly List<GameObject> partInfos = new();
+    private Text partName = null!;
+
+    private GarageScreens(UiBuilder ui, GameObject root, UIController menu, GameObject managers)
+    {
+        this.ui = ui;
+        this.root = root;
+        this.menu = menu;
+        this.managers = managers;
+    }
+
+    // The garage, services, goals and ads managers, on the menu's long-lived manager object.
+    public static void AddManagers(GameObject managers)
+    {
+        managers.AddComponent<ServiceController>();
+        managers.AddComponent<DailyGoalsMission>();
+        managers.AddComponent<Adsmnger>();
+        managers.AddComponent<MediationAdsManager>();
+    }
+
+    public static void Build(UiBuilder ui, GameObject menuRoot, UIController menu, GameObject managers)
+    {
+        var screens = new GarageScreens(ui, menuRoot, menu, managers);
+        screens.BuildUpgrades();
+        screens.BuildTuning();
+        screens.BuildServices();
+        screens.BuildTruckShop();
+        screens.BuildGarageHeader();
+        screens.BuildSharedPrice();
+        screens.BuildDailyGoals();
+        screens.BuildRewards();
+    }
+
+    private ShopInventory Shop => Managers().GetComponent<ShopInventory>()!;
+    private TruckShop Trucks => Managers().GetComponent<TruckShop>()!;
+
+    // The six part groups on the bar; a group lists its parts, a part shows its pips, price and button.
+    private void BuildUpgrades()
+    {
+        var bar = Find("BottomBars/UpgradeBar");
+        var panel = menu.ShopItem;
+        var detail = ui.Group(panel, "Detail");
+        partName = ui.Label(detail, "PartName", "CHOOSE A PART", Style.Heading, at: (0, -140), size: (540, 60));
+        partName.fontSize = 36f;
+        var pips = new Image[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = ui.Image(detail, $"Slot{i + 1}", Slot, (84, 26), at: (-184 + 92 * i, -200), corner: 13f);
+            pips[i] = ui.Image(slot.gameObject, "Pip", UiBuilder.Amber, (84, 26), corner: 13f);
+            pips[i].gameObject.SetActive(false);
+        }
+        ui.Button(detail, "Upgrade", "UPGRADE", () => Shop.UpgradeItemLevel(), at: (0, -320), size: (320, 84));
+        Shop.UpgradeLevel = pips;
+
+        var groups = PartNames.Groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var (title, _, parts) = groups[g];
+            var list = ui.Group(panel, title);
+            for (int j = 0; j < parts.Length; j++)
+            {
+                var part = parts[j];
+                var info = ui.Group(list, part.ToString());
+                info.SetActive(false);
+                info.AddComponent<ItemInformation>()._OpenItemInfo = part;
+                partInfos.Add(info);
+                ui.Button(list, "Pick" + part, PartNames.Of(part), () => ShowPart(info, part),
+                    at: (0, 250 - 62 * j), size: (500, 56), style: Style.Secondary);
+            }
+            list.SetActive(false);
+            menu.AllUpgradeButtons.Add(list);
+            var open = ui.Button(bar, title, title, () => menu.OpenShopItem(list), at: (-800 + 300 * g, 0),
+                size: (280, 90), style: Style.Secondary);
+            open.onClick.AddListener(ClearPart);
+        }
+    }
+
+    // The five tuning screens; the menu opens each one only when its parts are installed.
+    private void BuildTuning()
+    {
+        var bar = Find("BottomBars/TuningBar");
+        var panel = menu.GaragePanel;
+        var tuning = panel.AddComponent<GarageController>();
+        Trucks.PartName = ui.Label(panel, "PartName", "", Style.Body, at: (0, -110), size: (520, 50), anchor: Anchor.Top,
+            color: UiBuilder.Amber);
+
+        var suspension = TuningItem(panel, "SUSPENSION");
+        tuning.DamperSlider = TuneSlider(suspension, "Damper", "DAMPER", 120, TuningRanges.DamperMin,
+            TuningRanges.DamperMax, true, _ => tuning.DampValueChange(), out tuning.value);
+        var rpm = TuningItem(panel, "ENGINE RPM");
+        tuning.MinRpmSlider = TuneSlider(rpm, "MinRpm", "MINIMUM RPM", 160, TuningRanges.MinRpmMin,
+            TuningRanges.MinRpmMax, true, _ => tuning.MinimumRPMChange(), out tuning.MinValue);
+        tuning.MaxRpmSlider = TuneSlider(rpm, "MaxRpm", "MAXIMUM RPM", -40, TuningRanges.MaxRpmMin,
+            TuningRanges.MaxRpmMax, true, _ => tuning.MaximumRPMChange(), out tuning.MaxValue);
+        var shift = TuningItem(panel, "SHIFT");
+        tuning.ShiftDurationSlider = TuneSlider(shift, "ShiftDuration", "SHIFT TIME (S)", 120,
+            TuningRanges.ShiftDurationMin, TuningRanges.ShiftDurationMax, false, _ => tuning.ShiftDurChange(),
+            out tuning.ShiftDurValue);
+        var shiftUp = TuningItem(panel, "SHIFT UP RPM");
+        tuning.ShiftUpSlider = TuneSlider(shiftUp, "ShiftUp", "SHIFT UP RPM", 120, TuningRanges.ShiftUpMin,
+            TuningRanges.ShiftUpMax, true, _ => tuning.ShiftUpChange(), out tuning.ShiftUpValue);
+        var gear = TuningItem(panel, "FINAL DRIVE");
+        tuning.FinalGearSlidre = TuneSlider(gear, "FinalGear", "FINAL DRIVE RATIO", 120, TuningRanges.FinalGearMin,
+            TuningRanges.FinalGearMax, false, _ => tuning.FinalGearChange(), out tuning.FinalGearValue);
+
+        var items = new[] { suspension, rpm, shift, shiftUp, gear };
+        menu.AllGarageItems.AddRange(items);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            Action open = i == 0 ? () => menu.OpenSuspensionItems(item) : () => menu.OpenGearItems(item);
+            ui.Button(bar, item.name.Replace(" ", ""), item.name, open, at: (-600 + 300 * i, 0), size: (280, 90),
+                style: Style.Secondary);
+        }
+    }
+
+    // Fuel, engine oil and gear oil: a dial each, paid with points or a video.
+    private void BuildServices()
+    {
+        var bar = Find("BottomBars/ServicesBar");
+        var panel = menu.ServicesPanel;
+        var services = Managers().GetComponent<ServiceController>()!;
+        services.Price = ui.Label(panel, "Price", "", Style.Number, at: (0, -215), size: (520, 56));
+        var confirms = new GameObject[6];
+        (string name, string caption, ServicesType type, int price)[] kinds =
+        [
+            ("Fuel", "FUEL", ServicesType.Fuel, 150),
+            ("EngineOil", "ENGINE OIL", ServicesType.Engine, 150),
+            ("GearOil", "GEAR OIL", ServicesType.Gear, 275),
+        ];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            var (name, caption, type, price) = kinds[k];
+            int pointsOption = 2 * k, videoOption = 2 * k + 1;
+            var item = ui.Group(panel, name);
+            ui.Label(item, "Caption", caption, Style.Heading, at: (0, -110), size: (520, 56), anchor: Anchor.Top);
+            var face = ui.Image(item, "Dial", Track, (240, 240), at: (0, 90), corner: 120f);
+            var fill = ui.Image(face.gameObject, "Level", UiBuilder.Amber, (240, 240), corner: 120f);
+            fill.type = ImageType.Filled;
+            fill.fillMethod = FillMethod.Radial360;
+            var dialObject = ui.Group(face.gameObject, "Needle");
+            dialObject.SetActive(false);
+            var dial = dialObject.AddComponent<DialScript>();
+            dial.Service = type;
+            dial.Fill = fill;
+            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, size: (220, 60),
+                color: new Color(0.08f, 0.08f, 0.1f, 1f));
+            dialObject.SetActive(true);
+            ui.Button(item, "PayPoints", price + " POINTS", () => services.GetServiceType(pointsOption),
+                at: (-135, -140), size: (250, 76), style: Style.Secondary);
+            ui.Button(item, "PayVideo", "VIDEO AD", () => services.GetServiceType(videoOption),
+                at: (135, -140), size: (250, 76), style: Style.Secondary);
+            confirms[pointsOption] = ui.Button(item, "Refill", "REFILL", () =>
+            {
+                services.UpgradeServices(false);
+                dial.UpdateDial();
+            }, at: (0, -300), size: (320, 84)).gameObject;
+            confirms[videoOption] = ui.Button(item, "WatchAd", "WATCH AD", services.ServiceReward,
+                at: (0, -300), size: (320, 84)).gameObject;
+            confirms[pointsOption].SetActive(false);
+            confirms[videoOption].SetActive(false);
+            item.SetActive(false);
+            menu.AllServicesItems.Add(item);
+            var open = ui.Button(bar, name, caption, () => menu.OpenServiceItem(item), at: (-300 + 300 * k, 0),
+                size: (280, 90), style: Style.Secondary);
+            open.onClick.AddListener(() => services.GetServiceType(pointsOption));
+        }
+        services.ServiceButton = [.. confirms];
+    }
+
+    // A bar of trucks per class and one of wheel sets; the panels show, buy and select them.
+    private void BuildTruckShop()
+    {
+        var trucks = Trucks;
+        var catalog = TruckCatalog.CreateTrucks();
+        (string bar, TruckCategory category)[] classes =
+        [
+            ("PROSTOCKBar", TruckCategory.ProStock), ("PROSTREETBar", TruckCategory.ProStreet),
+            ("SUPERSTREETBar", TruckCategory.SuperStreet), ("PRODIESELBar", TruckCategory.ProDiesel),
+        ];
+        foreach (var (barName, category) in classes)
+        {
+            var bar = Find("BottomBars/" + barName);
+            var inClass = catalog.Where(t => t._tc == category).ToList();
+            for (int i = 0; i < inClass.Count; i++)
+            {
+                int id = inClass[i]._TruckId;
+                ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () =>
+                {
+                    menu.ShutDownPanels();
+                    menu.ShowTruckInfo(id);
+                },
+                    at: (-720 + 360 * i, 0), size: (340, 90), style: Style.Secondary);
+            }
+        }
+        var wheelBar = Find("BottomBars/WHEELSBar");
+        var wheels = WheelCatalog.Create();
+        for (int i = 0; i < wheels.Count; i++)
+        {
+            int id = wheels[i]._wheelid;
+            ui.Button(wheelBar, "Wheel" + id, wheels[i]._name, () =>
+            {
+                menu.ShutDownPanels();
+                menu.ShowWheelsInfo(id);
+            }, at: (-840 + 210 * i, 0),
+                size: (200, 90), style: Style.Secondary);
+        }
+
+        var truckPanel = menu.TruckPanel;
+        trucks.TruckName = ui.Label(truckPanel, "Name", "", Style.Heading, at: (0, -110), size: (540, 60), anchor: Anchor.Top);
+        trucks.TruckName.fontSize = 36f;
+        trucks.HPSlider = Gauge(truckPanel, "Power", "POWER", 160, 160f);
+        trucks.TQSlider = Gauge(truckPanel, "Torque", "TORQUE", 70, 180f);
+        trucks.TurboSlider = Gauge(truckPanel, "Turbo", "TURBO", -20, 8f);
+        trucks.SelectionButtons =
+        [
+            ui.Button(truckPanel, "Buy", "BUY", trucks.BuyTruck, at: (0, -320), size: (320, 84)).gameObject,
+            ui.Button(truckPanel, "Select", "SELECT", trucks.BuyTruck, at: (0, -320), size: (320, 84)).gameObject,
+            Badge(truckPanel, "Selected", "SELECTED"),
+        ];
+
+        var wheelPanel = menu.WheelInfoPanel;
+        trucks.WheelName = ui.Label(wheelPanel, "Name", "", Style.Heading, at: (0, 120), size: (540, 60));
+        ui.Label(wheelPanel, "PriceCaption", "PRICE", Style.Small, at: (0, 30), size: (300, 40));
+        trucks.WheelPrice = ui.Label(wheelPanel, "Price", "", Style.Number, at: (0, -20), size: (300, 56));
+        trucks.WheelSelectionButtons =
+        [
+            ui.Button(wheelPanel, "Buy", "BUY", trucks.BuyWheels, at: (0, -320), size: (320, 84)).gameObject,
+            ui.Button(wheelPanel, "Fit", "FIT", trucks.BuyWheels, at: (0, -320), size: (320, 84)).gameObject,
+            Badge(wheelPanel, "Fitted", "FITTED"),
+        ];
+        foreach (var b in trucks.SelectionButtons.Concat(trucks.WheelSelectionButtons)) b.SetActive(false);
+    }
+
+    // The garage column names the selected truck and its class.
+    private void BuildGarageHeader()
+    {
+        var column = Find("Second/GarageController/Column");
+        var name = ui.Label(column, "TruckName", "", Style.Body, at: (0, 270), size: (480, 50));
+        name.bold = true;
+        var category = ui.Label(column, "TruckClass", "", Style.Small, at: (0, 225), size: (480, 40),
+            color: UiBuilder.Amber);
+        Trucks.HeaderTruckName = name;
+        Trucks.TruckCategorytxt = category;
+        Shop.TruckName = name;
+    }
+
+    private void BuildSharedPrice()
+    {
+        var info = menu.InfoPanel;
+        var label = ui.Label(info, "Price", "", Style.Number, at: (0, -255), size: (520, 60));
+        label.color = UiBuilder.Amber;
+        Shop._PricaValue = label;
+        var tag = info.AddComponent<PriceTag>();
+        tag.Label = label;
+        tag.ShownWith = [menu.ShopItem, menu.TruckPanel];
+    }
+
+    private void BuildDailyGoals()
+    {
+        var main = menu.MainMenu.gameObject;
+        var panel = ui.Panel("DailyGoals", main, Anchor.Right, (560, 470), (-30, -190));
+        ui.Label(panel, "Title", "DAILY GOALS", Style.Heading, at: (0, -36), size: (500, 56), anchor: Anchor.Top);
+        var home = panel.AddComponent<ShownAtHome>();
+        home.Menu = menu;
+        home.Group = panel.AddComponent<CanvasGroup>();
+        var dialog = panel.AddComponent<InGameDailyDialog>();
+        var details = new Text[3];
+        var gems = new Text[3];
+        var bars = new Slider[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 110 - 110 * i;
+            details[i] = ui.Label(panel, $"Goal{i + 1}", "", Style.Body, at: (-40, y + 22), size: (420, 44),
+                align: TextAnchor.MiddleLeft);
+            details[i].fontSize = 26f;
+            bars[i] = ProgressBar(panel, $"Progress{i + 1}", (-40, y - 20), (420, 16));
+            gems[i] = ui.Label(panel, $"Gems{i + 1}", "", Style.Number, at: (220, y + 8), size: (80, 50));
+            ui.Label(panel, $"GemsCaption{i + 1}", "GEMS", Style.Small, at: (220, y - 26), size: (90, 30));
+        }
+        dialog.SlotDetails = details;
+        dialog.Gems = gems;
+        dialog.GoalsProgress = bars;
+        dialog.Timer = ui.Label(panel, "Timer", "", Style.Small, at: (0, 24), size: (500, 70), anchor: Anchor.Bottom);
+    }
+
+    // Rewarded videos for points, gems and spins, the studio link, the hidden cheat and the interstitials.
+    private void BuildRewards()
+    {
+        var ads = Managers().GetComponent<Adsmnger>()!;
+        var mediation = Managers().GetComponent<MediationAdsManager>()!;
+        var panel = menu.PointsPanel;
+        ui.Label(panel, "About", "Watch a short video to the end and collect a reward.", Style.Body, at: (0, 200),
+            size: (520, 90)).wrap = true;
+        ui.Button(panel, "VideoPoints", "+250 POINTS", () => ads.ShowRewardedPointsAd(250), at: (0, 90), size: (420, 80));
+        ui.Button(panel, "VideoGems", "+2 GEMS", () => ads.ShowRewardedGemsAd(2), at: (0, -10), size: (420, 80));
+        ui.Button(panel, "VideoSpin", "+1 SPIN", () => ads.ShowRewardedSpinAd(1), at: (0, -110), size: (420, 80));
+        ads.URIButton = ui.Button(panel, "StudioLink", "VISIT THE STUDIO  +500", ads.ClickTheLink, at: (0, -250),
+            size: (420, 80), style: Style.Secondary).gameObject;
+        Adsmnger.OpenSpinPanel = menu.OpenSpinPanel;
+
+        var shopColumn = Find("Second/ShopController/Column");
+        ui.Button(shopColumn, "FreeRewards", "FREE REWARDS", () =>
+        {
+            menu.ShutDownPanels();
+            menu.PointsPanel.SetActive(true);
+            menu.RefreshInfoPanel();
+        }, at: (0, -100), style: Style.Secondary, size: (440, 90));
+
+        // The points icon in the header hides the cheat.
+        var icon = Find("Header/Points/Icon");
+        icon.GetComponent<Image>()!.raycastTarget = true;
+        icon.AddComponent<Button>().onClick.AddListener(ads.CheatCoins);
+
+        Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
+    }
+
+    private void ShowPart(GameObject info, InventoryType part)
+    {
+        foreach (var other in partInfos) other.SetActive(false);
+        partName.text = PartNames.Of(part);
+        info.SetActive(true);
+    }
+
+    private void ClearPart()
+    {
+        foreach (var info in partInfos) info.SetActive(false);
+        partName.text = "CHOOSE A PART";
+        Shop.SelectedInventory = InventoryType.None;
+        foreach (var pip in Shop.UpgradeLevel) pip.gameObject.SetActive(false);
+        if (Shop._PricaValue is not null) Shop._PricaValue.text = "";
+    }
+
+    private GameObject TuningItem(GameObject panel, string name)
+    {
+        var item = ui.Group(panel, name);
+        item.SetActive(false);
+        return item;
+    }
+
+    private Slider TuneSlider(GameObject parent, string name, string caption, float y, float min, float max,
+        bool whole, Action<float> changed, out Text? valueLabel)
+    {
+        ui.Label(parent, name + "Caption", caption, Style.Small, at: (-60, y + 44), size: (380, 40),
+            align: TextAnchor.MiddleLeft);
+        valueLabel = ui.Label(parent, name + "Value", "", Style.Number, at: (190, y + 44), size: (160, 50),
+            align: TextAnchor.MiddleRight);
+        var slider = SliderWidget(parent, name, (0, y), (500, 30), interactable: true);
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = whole;
+        ui.Label(parent, name + "Min", Format(min), Style.Small, at: (-200, y - 40), size: (140, 36),
+            align: TextAnchor.MiddleLeft);
+        ui.Label(parent, name + "Max", Format(max), Style.Small, at: (200, y - 40), size: (140, 36),
+            align: TextAnchor.MiddleRight);
+        slider.onValueChanged.AddListener(changed);
+        return slider;
+    }
+
+    private Slider Gauge(GameObject parent, string name, string caption, float y, float max)
+    {
+        ui.Label(parent, name + "Caption", caption, Style.Small, at: (-60, y + 36), size: (380, 36),
+            align: TextAnchor.MiddleLeft);
+        var gauge = ProgressBar(parent, name, (0, y), (500, 22));
+        gauge.maxValue = max;
+        return gauge;
+    }
+
+    private Slider ProgressBar(GameObject parent, string name, (float x, float y) at, (float w, float h) size)
+    {
+        var bar = SliderWidget(parent, name, at, size, interactable: false);
+        bar.handleRect!.gameObject.SetActive(false);
+        return bar;
+    }
+
+    // A track with an amber fill and a round handle that the toolkit's slider moves.
+    private Slider SliderWidget(GameObject parent, string name, (float x, float y) at, (float w, float h) size,
+        bool interactable)
+    {
+        var track = ui.Panel(name, parent, Anchor.Center, size, at, Track, corner: size.h / 2f, border: false);
+        var slider = track.AddComponent<Slider>();
+        slider.interactable = interactable;
+        var fill = ui.Image(track, "Fill", UiBuilder.Amber, (0, 0), anchor: Anchor.Stretch, corner: size.h / 2f);
+        slider.fillRect = fill.GetComponent<RectTransform>();
+        var handleArea = ui.Group(track, "HandleArea", Anchor.Stretch, (-size.h, 0));
+        var handle = ui.Image(handleArea, "Handle", Color.white, (size.h * 1.6f, size.h * 0.6f), anchor: Anchor.Stretch,
+            corner: size.h * 0.8f);
+        slider.handleRect = handle.GetComponent<RectTransform>();
+        slider.value = slider.minValue;
+        return slider;
+    }
+
+    private GameObject Badge(GameObject parent, string name, string caption)
+    {
+        var badge = ui.Panel(name, parent, Anchor.Center, (320, 84), (0, -320), new Color(0.3f, 0.85f, 0.4f, 0.25f),
+            corner: 14f);
+        ui.Label(badge, "Label", caption, Style.Primary, size: (300, 70));
+        return badge;
+    }
+
+    private static string Format(float v) =>
+        v % 1f == 0f ? v.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+            : v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
+
+    private GameObject Managers() => managers;
+
+    private GameObject Find(string path) =>
+        root.transform.Find(path)?.gameObject ?? throw new InvalidOperationException($"Menu has no {path}");
+}

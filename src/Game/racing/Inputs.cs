@@ -1,0 +1,68 @@
+using TorqueStrip.Game.Entry;
+using TorqueStrip.Game.Online;
+using TorqueStrip.Platform.Input;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.Racing;
+
+// The drive request of one step: steering, throttle from the slider (or the online opponent), brakes.
+[Serializable]
+public class Inputs
+{
+    public float xAxis;
+    public float yAxis;
+    public float direction;
+    public Slider? sliderSpeed;
+    public bool IsBrake;
+    public float sliderValue;
+    public bool _ignoreForNetwork;
+
+    public void Main(CarController car)
+    {
+        var race = GamePlayController.Instance;
+        var online = CarController.Online;
+        xAxis = Input.GetAxis("Horizontal");
+        sliderValue = car.isNetwork && online is { InRoom: true } ? online._opponentSpeedValue : sliderSpeed?.value ?? 0f;
+        if (GameManager.Instance.isFakeRidgeclaw && car.isOpponent && race.CanDrive) sliderValue = 1f;
+        yAxis = sliderValue;
+
+        if (race.CanDrive)
+        {
+            IsBrake = false;
+            if (car.isNetwork) _ignoreForNetwork = true;
+        }
+        else if (!(car.isNetwork && _ignoreForNetwork))
+        {
+            IsBrake = true;
+        }
+
+        if (race.FinishLineCol && !car.isNetwork && (race.ReachMaxSpeed || race.stopcar))
+        {
+            IsBrake = true;
+            if (sliderSpeed is not null)
+            {
+                sliderSpeed.interactable = false;
+                if (sliderSpeed.value > 0f) sliderSpeed.value -= 0.05f;
+            }
+        }
+
+        if (yAxis <= 0f) IsBrake = true;
+        xAxis = Mathf.Clamp(xAxis, -1f, 1f);
+        yAxis = Mathf.Clamp(yAxis, -1f, 1f);
+        direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
+
+        if (Input.GetKey(KeyCode.Q)) car.awd = !car.awd;
+        if (Input.GetKey(KeyCode.E)) car.abs = !car.abs;
+
+        if (Input.GetKey(KeyCode.Space) || IsBrake)
+        {
+            car.brake = true;
+            car.brakeTorque = car.maxBrakeTorque;
+        }
+        else
+        {
+            car.brake = false;
+            car.brakeTorque = 0f;
+        }
+    }
+}

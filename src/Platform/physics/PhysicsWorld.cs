@@ -1,0 +1,171 @@
+using TorqueStrip.Platform.Engine;
+
+namespace TorqueStrip.Platform.Physics;
+
+// Steps every body with its wheels on a flat ground plane, then reports trigger entries.
+// Same inputs give the same results: bodies step in registration order, in single precision,
+// with a fixed number of sub-steps chosen from each body's wheel settings.
+public sealed class PhysicsWorld : IPhysicsSystem
+{
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+    public float groundHeight;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _solids = new();
+    private readonly HashSet<(Collider trigger, Rigidbody body)> _inside = new();
+    private readonly List<(Collider trigger, Collider other)> _entries = new();
+
+    public static PhysicsWorld Of(World world)
+    {
+        if (world.Physics is PhysicsWorld p) return p;
+        var created = new PhysicsWorld();
+        world.Physics = created;
+        return created;
+    }
+
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    public void Simulate(float dt)
+    {
+        foreach (var body in _bodies)
+        {
+            if (body.IsDestroyed || !body.gameObject.activeInHierarchy) continue;
+            StepBody(body, dt);
+        }
+        FindTriggerEntries();
+    }
+
+    public void DeliverTriggers()
+    {
+        if (_entries.Count == 0) return;
+        var batch = _entries.ToArray();
+        _entries.Clear();
+        foreach (var (trigger, other) in batch)
+        {
+            if (trigger.IsDestroyed || other.IsDestroyed) continue;
+            foreach (var m in trigger.GetComponents<MonoBehaviour>())
+                if (m.isActiveAndEnabled) m.CallTriggerEnter(other);
+        }
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (!_bodies.Contains(body)) _bodies.Add(body);
+        foreach (var w in body.GetComponentsInChildren<WheelCollider>())
+        {
+            if (!w.live || body.wheels.Contains(w)) continue;
+            body.wheels.Add(w);
+            w.body = body;
+        }
+        foreach (var c in _solids) c.body = c.attachedRigidbody;
+    }
+
+    internal void RemoveBody(Rigidbody body) => _bodies.Remove(body);
+
+    internal void AddCollider(Collider c)
+    {
+        if (c is WheelCollider w)
+        {
+            var body = w.attachedRigidbody;
+            if (body is not null && !body.wheels.Contains(w)) body.wheels.Add(w);
+            w.body = body;
+            return;
+        }
+        c.body = c.attachedRigidbody;
+        var list = c.isTrigger ? _triggers : _solids;
+        if (!list.Contains(c)) list.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c is WheelCollider w)
+        {
+            w.body?.wheels.Remove(w);
+            w.body = null;
+            return;
+        }
+        _triggers.Remove(c);
+        _solids.Remove(c);
+    }
+
+    private void StepBody(Rigidbody body, float dt)
+    {
+        var t = body.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        if (body.isKinematic) return;
+
+        float speed = body.velocity.magnitude;
+        int steps = 1;
+        foreach (var w in body.wheels) steps = Math.Max(steps, w.SubstepsAt(speed));
+        float h = dt / steps;
+
+        var inertia = body.BoxInertia();
+        var invInertia = new Vector3(1f / inertia.x, 1f / inertia.y, 1f / inertia.z);
+        float invMass = 1f / body.mass;
+        float wheelShare = body.wheels.Count > 0 ? body.mass / body.wheels.Count : body.mass;
+        foreach (var w in body.wheels) w.BeginStep(body, pos, rot);
+
+        for (int s = 0; s < steps; s++)
+        {
+            var com = pos + rot * body.centerOfMass;
+            var force = body.force;
+            var torque = body.torque;
+            if (body.useGravity) force += gravity * body.mass;
+            if (body.airDrag > 0f) force -= body.velocity * (body.airDrag * body.velocity.magnitude);
+
+            foreach (var w in body.wheels)
+                w.SubStep(body, pos, rot, com, h, wheelShare, groundHeight, ref force, ref torque);
+
+            body.velocity += force * (invMass * h);
+            var localTorque = Quaternion.Inverse(rot) * torque;
+            var localSpin = Quaternion.Inverse(rot) * body.angularVelocity;
+            localSpin += Vector3.Scale(localTorque, invInertia) * h;
+            localSpin *= Math.Max(0f, 1f - body.angularDrag * h);
+            body.angularVelocity = rot * localSpin;
+
+            pos += body.velocity * h;
+            rot = Integrate(rot, body.angularVelocity, h);
+        }
+
+        body.force = Vector3.zero;
+        body.torque = Vector3.zero;
+        t.position = pos;
+        t.rotation = rot;
+        foreach (var w in body.wheels) w.EndStep(pos, rot);
+    }
+
+    private static Quaternion Integrate(Quaternion q, Vector3 w, float h)
+    {
+        float hx = 0.5f * h;
+        var dq = new Quaternion(w.x * hx, w.y * hx, w.z * hx, 0f) * q;
+        return new Quaternion(q.x + dq.x, q.y + dq.y, q.z + dq.z, q.w + dq.w).Normalized();
+    }
+
+    private void FindTriggerEntries()
+    {
+        if (_triggers.Count == 0) return;
+        foreach (var trigger in _triggers)
+        {
+            if (!trigger.isActiveAndEnabled || !trigger.WorldBounds(out var tMin, out var tMax)) continue;
+            foreach (var body in _bodies)
+            {
+                Collider? touching = null;
+                foreach (var solid in _solids)
+                {
+                    if (!solid.isActiveAndEnabled || solid.body != body) continue;
+                    if (!solid.WorldBounds(out var sMin, out var sMax)) continue;
+                    if (Overlaps(tMin, tMax, sMin, sMax)) { touching = solid; break; }
+                }
+                var key = (trigger, body);
+                if (touching is null) { _inside.Remove(key); continue; }
+                if (_inside.Add(key)) _entries.Add((trigger, touching));
+            }
+        }
+    }
+
+    private static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.x <= bMax.x && aMax.x >= bMin.x && aMin.y <= bMax.y && aMax.y >= bMin.y &&
+        aMin.z <= bMax.z && aMax.z >= bMin.z;
+}

@@ -1,0 +1,135 @@
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Platform.Physics;
+
+namespace TorqueStrip.Tests.Drive;
+
+public class CarControllerTests
+{
+    [Fact]
+    public void Start_loads_the_selected_trucks_power_and_tuning()
+    {
+        using var rig = new DriveRig(truckId: 16);
+        rig.Steps(1);
+        var car = rig.Car;
+        Assert.Equal([50f, 74f, 96f, 112f, 121f, 155f, 100f], car.engine.powerArray);
+        Assert.Equal(0.5f, car.engine.turbine.powerModifier);
+        Assert.Equal(1.0f, car.engine.turbine.spinupSpeedMod);
+        Assert.Equal(4550f, car.engine.maxRpm);
+        Assert.Equal(550f, car.engine.minRpm);
+        Assert.Equal(3000, car.transmission.shiftUpRpm);
+        Assert.Equal(3.5f, car.transmission.finalGearRatio);
+        Assert.Equal(0.5f, car.transmission.shiftDuration);
+        Assert.Equal(2, car.motorAxleCount);
+        Assert.Equal(3950f, car.GetComponent<Rigidbody>()!.mass);
+    }
+
+    // The rpm is taken from the wheels (standing: zero) every step, so free revving lifts it to
+    // idle + 1000 each step rather than accumulating toward maxRpm.
+    [Fact]
+    public void Standing_truck_before_the_start_revs_in_neutral_spools_the_turbo_and_stays_put()
+    {
+        using var rig = new DriveRig();
+        rig.Throttle.value = 1f;
+        rig.Steps(1);
+        float turbo = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            rig.Steps(1);
+            var car = rig.Car;
+            Assert.Equal(1, car.transmission.gear);
+            Assert.Equal(car.engine.minRpm + 1000f, car.engine.currentRpm, 1f);
+            Assert.True(car.engine.turbine.rpm > turbo);
+            turbo = car.engine.turbine.rpm;
+            Assert.True(car.brake);
+        }
+        Assert.InRange(rig.Car.transform.position.z, -0.01f, 0.01f);
+        Assert.InRange(rig.Car.speed, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void Released_with_the_throttle_open_the_truck_shifts_up_through_the_gears()
+    {
+        using var rig = new DriveRig();
+        rig.Throttle.value = 1f;
+        rig.Steps(150);
+        rig.Race.CanDrive = true;
+        rig.Steps(50 * 12);
+        Assert.Equal(6, rig.Car.transmission.gear);
+        Assert.InRange(rig.Car.speed, 20f, 50f);
+    }
+
+    [Fact]
+    public void Slider_at_zero_brakes_with_full_brake_torque_and_bright_lights()
+    {
+        using var rig = new DriveRig(withLights: true);
+        rig.Race.CanDrive = true;
+        rig.Throttle.value = 0f;
+        rig.Steps(3);
+        var car = rig.Car;
+        Assert.Equal(0f, car.inputs.direction);
+        Assert.True(car.inputs.IsBrake);
+        Assert.True(car.brake);
+        Assert.Equal(car.maxBrakeTorque, car.brakeTorque);
+        Assert.Equal(8f, car.lights.rearLeft!.intensity);
+        Assert.Equal(8f, car.lights.rearRight!.intensity);
+    }
+
+    [Theory]
+    [InlineData(new[] { true, false }, new[] { 100f, 300f }, 400f, new[] { 400f, 0f })]
+    [InlineData(new[] { true, true }, new[] { 0.5f, 300f }, 400f, new[] { 200f, 200f })]
+    [InlineData(new[] { true, true }, new[] { 100f, 300f }, 400f, new[] { 300f, 100f })]
+    [InlineData(new[] { true, true }, new[] { -100f, 300f }, 400f, new[] { 300f, 100f })]
+    [InlineData(new[] { true, true, true }, new[] { 100f, 100f, 200f }, 300f, new[] { 112.5f, 112.5f, 75f })]
+    public void TorqueSplit_gives_the_slower_entries_more(bool[] powered, float[] rpms, float torque, float[] expected)
+    {
+        using var world = new TestWorld();
+        var car = new GameObject("Car").AddComponent<CarController>();
+        var result = car.TorqueSplit(torque, powered, rpms);
+        Assert.Equal(expected.Length, result.Length);
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], result[i], 0.01f);
+        Assert.All(rpms, r => Assert.True(r >= 0f));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 200f, 2f, true)]     // surface 10.47 m/s against a limit of 6
+    [InlineData(0.5f, -200f, 2f, true)]
+    [InlineData(0.5f, 100f, 2f, false)]    // 5.24 m/s
+    [InlineData(0.45f, 300f, 10f, false)]  // rolling with the road
+    public void DetectWheelSlip_compares_surface_speed_with_the_trucks(float radius, float rpm, float speed, bool slips)
+    {
+        using var world = new TestWorld();
+        var car = new GameObject("Car").AddComponent<CarController>();
+        var collider = new GameObject("Wheel").AddComponent<WheelCollider>();
+        collider.radius = radius;
+        collider.SetRpm(rpm);
+        var wheel = new WheelInfo { collider = collider };
+        Assert.Equal(slips, car.DetectWheelSlip(wheel, speed));
+        Assert.Equal(slips, wheel.slip);
+    }
+
+    [Fact]
+    public void Anti_lock_frees_the_left_wheel_below_twice_and_the_right_below_five_times_the_speed()
+    {
+        using var rig = new DriveRig();
+        rig.Throttle.value = 1f;
+        rig.Race.CanDrive = true;
+        rig.Steps(200);
+        var car = rig.Car;
+        var rear = car.axleInfos[1];
+        rig.Throttle.value = 0f;
+        rig.Steps(1);
+        float speed = car.speed;
+        Assert.True(speed > 0.5f);
+        // Rolling wheels turn far faster than 5 × speed: both get a quarter of the brake torque.
+        Assert.Equal(car.maxBrakeTorque * 0.25f, rear.leftWheel.brakeTorque);
+        Assert.Equal(car.maxBrakeTorque * 0.25f, rear.rightWheel.brakeTorque);
+
+        // A wheel turning at 3 × speed: the left one still brakes, the right one is let go.
+        rear.leftWheel.collider.SetRpm(3f * speed);
+        rear.rightWheel.collider.SetRpm(3f * speed);
+        car.abs = true;
+        car.ApplyBrakes(rear);
+        Assert.Equal(car.maxBrakeTorque * 0.25f, rear.leftWheel.brakeTorque);
+        Assert.Equal(0f, rear.rightWheel.brakeTorque);
+    }
+}
