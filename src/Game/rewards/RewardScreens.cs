@@ -25,10 +25,11 @@ public static class RewardScreens
         var main = menu.MainMenu.gameObject;
         foreach (var tile in new[] { "DailyBonus", "MileStones" })
             main.transform.Find(tile)?.gameObject.SetActive(true);
+        // A row over the garage and shop tiles: the right side belongs to the daily goals.
         ui.Button(main, "Achievements", "ACHIEVEMENTS", () => PlayServices.Instance.Achievement_Click(),
-            at: (440, -372), size: (280, 120), style: Style.Secondary);
+            at: (-760, 20), size: (280, 120), style: Style.Secondary);
         ui.Button(main, "LeaderBoards", "LEADERBOARDS", () => PlayServices.Instance.LeaderBoard_Click(),
-            at: (740, -372), size: (280, 120), style: Style.Secondary);
+            at: (-460, 20), size: (280, 120), style: Style.Secondary);
     }
 
     // The streak runs from the menu's start, so the component sits on an object that is always active;

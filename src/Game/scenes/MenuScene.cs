@@ -66,8 +66,6 @@ public sealed class MenuScene : ISceneBuilder
             managers.AddComponent<DataController>();
             managers.AddComponent<PlayServices>();
             managers.AddComponent<ShopInventory>();
-            managers.AddComponent<ServiceController>();
-            managers.AddComponent<DailyGoalsMission>();
             shop = managers.AddComponent<TruckShop>();
             GarageScreens.AddManagers(managers);
             var effects = managers.AddComponent<AudioSource>();
