@@ -70,6 +70,35 @@ public class RewardScreensTests : IDisposable
         Assert.True(host.IsVisible("Menu/SpinWheelMenu/SpinWheelRect/Face/Prize" + wheel._priceId));
         Assert.Equal("Spins Available: 0", host.TextOf("Menu/Info/SpinWheelInfoPanel/Spins"));
         Assert.False(host.FindObject("Menu/Info/SpinWheelInfoPanel/Spin").GetComponent<Button>()!.interactable);
+
+        // The name under the pointer is the prize paid.
+        var labels = host.Find<WheelFaceLabels>().Labels;
+        var top = labels.MaxBy(l => l.anchoredPosition.y)!;
+        Assert.Equal("Segment" + wheel.RealPrize, top.gameObject.name);
+    }
+
+    [Fact]
+    public void Wheel_face_paints_each_segment_clockwise_from_the_top_where_its_turn_brings_it_under_the_pointer()
+    {
+        using var host = StartMenu();
+        PlayerPrefs.SetInt(StoreKeys.FirstTruckBuy, 1);
+        host.Click("Menu/Main/SpinWheel");
+        host.RunSeconds(1f);
+        var wheel = host.Find<WheelOfFortune>();
+        var sprite = wheel._mainWheel!.sprite!;
+
+        (byte, byte, byte) At(float clockwise)
+        {
+            float r = sprite.width * 0.35f, a = clockwise * MathF.PI / 180f;
+            int x = (int)(sprite.width / 2f + r * MathF.Sin(a)), y = (int)(sprite.height / 2f - r * MathF.Cos(a));
+            int i = (y * sprite.width + x) * 4;
+            return (sprite.rgba[i], sprite.rgba[i + 1], sprite.rgba[i + 2]);
+        }
+        // Segments 0 and 4 share a colour; 1, 2 and 3 each differ from it and from each other.
+        Assert.Equal(At(0f), At(120f));
+        Assert.Equal(4, new[] { At(0f), At(30f), At(60f), At(90f) }.Distinct().Count());
+        Assert.Equal(At(14f), At(-14f + 360f));
+        Assert.NotEqual(At(14f), At(16f));
     }
 
     [Theory]
