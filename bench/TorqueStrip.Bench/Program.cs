@@ -16,7 +16,6 @@ public static class Program
             case "quick": return StripBench.Quick(args.Contains("--csv"));
             case "upgraded": return UpgradedBench.Run(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
-            case "trace": StripSimulator.Trace = true; return StripBench.TraceOne(int.Parse(args[1]));
             default:
                 Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|upgraded|race-bench [--csv]");
                 return 2;

@@ -112,14 +112,6 @@ public static class StripBench
             OpponentMass(truck));
     }
 
-    public static int TraceOne(int id)
-    {
-        var truck = StripSimulator.StockTrucks()[id - 1];
-        var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.Arcade, 90, 2650, OpponentMass(truck));
-        Console.WriteLine($"opp {F(run.OpponentEt)} et {F(run.PlayerEt)} trap {F(run.TrapMph)}");
-        return 0;
-    }
-
     // The race controller's masses: the player's body gets the table mass less 1000, the offline
     // opponent the player's table mass.
     public static float PlayerMass(TruckInventory t) => TruckCatalog.Masses[t._TruckId - 1] - 1000;

@@ -31,7 +31,6 @@ public static class StripSimulator
         public int PhysicsSteps;
     }
 
-    public static bool Trace;
     private static SettingsStore? _store;
 
     // The first-run catalog trucks, with the first-run tuning, as the store installs them.
@@ -79,7 +78,8 @@ public static class StripSimulator
             }
             else if (opponent == Opponent.SimulatedOnline)
             {
-                online = TruckRig.BuildTruck("Opponent", new Vector3(3f, 0f, 0f), 0f, null);
+                // The drive start draws the real mass; 2500 is the middle of its range.
+                online = TruckRig.BuildTruck("Opponent", new Vector3(3f, 0f, 0f), 2500f, null);
                 online.isNetwork = true;
                 online.isOpponent = true;
             }
@@ -124,18 +124,6 @@ public static class StripSimulator
                 }
             }
             lastZ = z;
-            if (Trace && arcade is not null && run.PhysicsSteps % 10 == 0 && t < 12f)
-            {
-                var w = arcade.m_WheelColliders[2];
-                w.GetGroundHit(out var hit);
-                Console.WriteLine($"t={t:0.00} oz={opp!.position.z - startO:0.0} mph={arcade.CurrentSpeed:0.0} top={arcade.TakeSpeed} cur={arcade.m_CurrentTorque:0} full={arcade.m_FullTorqueOverAllWheels} acc={arcade.AccelInput:0.00} wrpm={w.rpm:0} slip={hit.forwardSlip:0.00} load={hit.force:0} mt={w.motorTorque:0} y={opp.position.y:0.000}");
-            }
-            if (Trace && arcade is null && run.PhysicsSteps % 5 == 0 && t > -0.2f && t < 8f)
-            {
-                var w = p.axleInfos[1].leftWheel.collider;
-                w.GetGroundHit(out var hit);
-                Console.WriteLine($"t={t:0.00} z={z:0.0} v={p.speed:0.00} g={p.transmission.gear} sh={p.transmission.isShifting} dis={p.transmission.isDisabled} rpm={p.engine.currentRpm:0} tq={p.transmission.toWheelTorque:0} wrpm={w.rpm:0} slip={hit.forwardSlip:0.00} ws={p.wheelSlip} load={hit.force:0} brake={p.brake} bt={w.brakeTorque} mt={w.motorTorque:0} turbo={p.engine.turbine.rpm:0}");
-            }
             bool opponentDone = opp is null || !float.IsNaN(run.OpponentEt);
             if (stopAtFinish && run.Finished && opponentDone) break;
         }
@@ -144,13 +132,9 @@ public static class StripSimulator
         return run;
     }
 
-    public static TruckInventory Copy(TruckInventory t)
-    {
-        var c = (TruckInventory)t.GetType().GetMethod("MemberwiseClone",
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(t, null)!;
-        c.wheelInventoryinfo = new List<WheelInventory>(t.wheelInventoryinfo);
-        return c;
-    }
+    // A copy through the truck document's own JSON form, so no run changes the catalog values.
+    public static TruckInventory Copy(TruckInventory t) =>
+        TorqueStrip.Platform.Json.JsonUtility.FromJson<TruckInventory>(TorqueStrip.Platform.Json.JsonUtility.ToJson(t));
 
     // Time at which the distance passed the mark, between the last two steps.
     private static float Cross(float t, float before, float after, float mark) =>

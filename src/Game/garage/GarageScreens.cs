@@ -256,9 +256,9 @@ public sealed class GarageScreens
     private void BuildGarageHeader()
     {
         var column = Find("Second/GarageController/Column");
-        var name = ui.Label(column, "TruckName", "", Style.Body, at: (0, 270), size: (480, 50));
+        var name = ui.Label(column, "TruckName", "", Style.Body, at: (0, 228), size: (480, 40));
         name.bold = true;
-        var category = ui.Label(column, "TruckClass", "", Style.Small, at: (0, 225), size: (480, 40),
+        var category = ui.Label(column, "TruckClass", "", Style.Small, at: (0, 190), size: (480, 32),
             color: UiBuilder.Amber);
         Trucks.HeaderTruckName = name;
         Trucks.TruckCategorytxt = category;

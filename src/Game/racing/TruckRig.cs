@@ -50,10 +50,14 @@ public static class TruckRig
         radius + SuspensionDistance - mass * 9.81f / 4f / Spring;
 
     // The player's (or an online opponent's) truck: body, four wheels on two driven axles, drive controller.
-    public static CarController BuildTruck(string name, Vector3 position, float mass, Slider? throttle)
+    public static CarController BuildTruck(string name, Vector3 position, float mass, Slider? throttle) =>
+        BuildTruck<CarController>(name, position, mass, throttle);
+
+    // The same truck with a chosen drive controller (the fixed-torque AIController, for one).
+    public static T BuildTruck<T>(string name, Vector3 position, float mass, Slider? throttle) where T : CarController, new()
     {
         var go = BuildBody(name, position, mass, WheelRadius, WheelMass, out var wheels);
-        var car = go.AddComponent<CarController>();
+        var car = go.AddComponent<T>();
         car.mass = mass;
         car.maxBrakeTorque = PlayerMaxBrakeTorque;
         car.engine.hasTurbine = HasTurbine;

@@ -133,3 +133,146 @@ public class CarControllerTests
         Assert.Equal(0f, rear.rightWheel.brakeTorque);
     }
 }
+
+public class OpponentStartTests
+{
+    [Fact]
+    public void Simulated_online_opponent_draws_its_truck_from_the_listed_ranges()
+    {
+        for (int seed = 1; seed <= 20; seed++)
+        {
+            using var rig = new DriveRig();
+            Random.InitState(seed);
+            TorqueStrip.Game.Entry.GameManager.Instance.isFakeRidgeclaw = true;
+            var car = rig.Car;
+            car.isNetwork = true;
+            car.isOpponent = true;
+            rig.Steps(1);
+            float[] lo = [29, 55, 75, 95, 100, 100], hi = [50, 75, 94, 114, 124, 154];
+            for (int i = 0; i < 6; i++)
+            {
+                Assert.InRange(car.engine.powerArray[i], lo[i], hi[i]);
+                Assert.Equal(MathF.Round(car.engine.powerArray[i]), car.engine.powerArray[i]);
+            }
+            Assert.InRange(car.engine.turbine.powerModifier, 0.2f, 0.5f);
+            Assert.InRange(car.transmission.shiftDuration, 0.8f, 0.9f);
+            Assert.InRange(car.engine.maxRpm, 3550f, 3999f);
+            Assert.InRange(car.engine.minRpm, 550f, 749f);
+            Assert.InRange(car.engine.turbine.spinupSpeedMod, 0.6f, 1.0f);
+            Assert.InRange(car.mass, 1500f, 3499f);
+            Assert.Equal(car.mass, car.GetComponent<Rigidbody>()!.mass);
+            Assert.Equal(20000f, car.maxBrakeTorque);
+            Assert.Equal(2700, car.transmission.shiftUpRpm);   // not drawn: the gearbox default stays
+        }
+    }
+
+    [Fact]
+    public void Simulated_opponent_floors_the_throttle_from_the_start_signal()
+    {
+        using var rig = new DriveRig();
+        TorqueStrip.Game.Entry.GameManager.Instance.isFakeRidgeclaw = true;
+        rig.Car.isNetwork = true;
+        rig.Car.isOpponent = true;
+        rig.Steps(5);
+        Assert.Equal(0f, rig.Car.inputs.sliderValue);
+        Assert.True(rig.Car.brake);
+        rig.Race.CanDrive = true;
+        rig.Steps(1);
+        Assert.Equal(1f, rig.Car.inputs.sliderValue);
+        Assert.False(rig.Car.brake);
+    }
+
+    [Fact]
+    public void Online_opponent_takes_the_received_truck_and_throttle()
+    {
+        using var rig = new DriveRig();
+        var match = new GameObject("Online").AddComponent<TorqueStrip.Game.Online.OnlineMatchController>();
+        var linker = new GameObject("Linker").AddComponent<TorqueStrip.Game.Online.Linker>();
+        linker._onlineMatchController = match;
+        match.InRoom = true;
+        match._opponentTruck = TorqueStrip.Game.Data.DataController.Instance.Truck_data._data[16];
+        match._opponentSpeedValue = 0.7f;
+        rig.Car.isNetwork = true;
+        rig.Race.CanDrive = true;
+        rig.Steps(2);
+        var car = rig.Car;
+        Assert.Equal(78f, car.engine.powerArray[1]);
+        Assert.Equal(5000f, car.GetComponent<Rigidbody>()!.mass);
+        Assert.Equal(20000f, car.maxBrakeTorque);
+        Assert.Equal(0.7f, car.inputs.yAxis);
+    }
+
+    [Fact]
+    public void AIController_pushes_with_its_configured_torque_and_heavy_settings()
+    {
+        using var rig = new DriveRig();
+        var ai = TruckRig.BuildTruck<AIController>("AI", new Vector3(6f, 0f, 0f), 4000f, null);
+        ai.transmission.gear = 2;
+        ai.transmission.toWheelTorque = 8000f;
+        ai.inputs.yAxis = 1f;
+        ai.inputs.direction = 1f;
+        rig.Race.CanDrive = true;
+        rig.Steps(100);
+        Assert.Equal(10000f, ai.GetComponent<Rigidbody>()!.mass);
+        Assert.Equal(10000f, ai.maxBrakeTorque);
+        Assert.Equal(8000f, ai.maxAvailableTorque);
+        Assert.Equal(0f, ai.engine.currentRpm);   // no engine model runs
+        Assert.Equal(2, ai.transmission.gear);
+        Assert.True(ai.speed > 2f);
+    }
+
+    [Fact]
+    public void Wheel_visuals_follow_the_colliders_pose()
+    {
+        using var rig = new DriveRig();
+        var visual = new GameObject("VisualFL").transform;
+        var wheel = rig.Car.axleInfos[0].leftWheel;
+        wheel.visual = visual;
+        rig.Throttle.value = 1f;
+        rig.Race.CanDrive = true;
+        rig.Steps(100);
+        wheel.collider.GetWorldPose(out var pos, out var rot);
+        // Moved in the drive step, before the physics step that followed it.
+        Assert.InRange(pos.z - visual.position.z, 0f, rig.Car.speed * 0.02f + 0.01f);
+        rig.Car.UpdateWheel(wheel);
+        Assert.Equal(pos, visual.position);
+        Assert.Equal(rot, visual.rotation);
+        Assert.InRange(pos.y, TruckRig.WheelRadius - 0.05f, TruckRig.WheelRadius + 0.05f);   // the wheel stands on the strip
+    }
+}
+
+public class UpgradeEffectTests
+{
+    private static float DistanceAfter(float seconds, Action<TorqueStrip.Game.Data.TruckInventory> change)
+    {
+        using var rig = new DriveRig();
+        var truck = TorqueStrip.Game.Data.DataController.Instance.Truck_data._data[0];
+        change(truck);
+        rig.Throttle.value = 1f;
+        rig.Steps(150);
+        rig.Race.CanDrive = true;
+        float start = rig.Car.transform.position.z;
+        rig.Steps((int)(seconds / 0.02f));
+        return rig.Car.transform.position.z - start;
+    }
+
+    [Fact]
+    public void More_power_and_boost_cover_more_strip_in_the_same_time()
+    {
+        float stock = DistanceAfter(8f, _ => { });
+        float upgraded = DistanceAfter(8f, t =>
+        {
+            t._power2 += 15; t._power3 += 15; t._power4 += 15; t._power5 += 15;
+            t._powerTurbine = 0.5f;
+        });
+        Assert.True(upgraded > stock * 1.05f, $"stock {stock} m, upgraded {upgraded} m");
+    }
+
+    [Fact]
+    public void A_longer_shift_duration_loses_ground()
+    {
+        float quick = DistanceAfter(8f, t => t.ShiftDuration = 0.3f);
+        float slow = DistanceAfter(8f, t => t.ShiftDuration = 0.9f);
+        Assert.True(quick > slow + 2f, $"0.3 s shifts {quick} m, 0.9 s shifts {slow} m");
+    }
+}
