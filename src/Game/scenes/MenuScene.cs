@@ -51,8 +51,8 @@ public sealed class MenuScene : ISceneBuilder
             BuildThirdLevel();
             BuildBottomBars();
             yield return 0.8f;
-            BuildInfoArea();
             BuildSpinWheelScreen();
+            BuildInfoArea();
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
             Wire();
@@ -404,7 +404,7 @@ public sealed class MenuScene : ISceneBuilder
             {
                 var bar = listBars[i] = NewBar(lists[i].name + "Bar");
                 ui.Button(classes, lists[i].name, lists[i].caption, () => menu.TruckBottomBar(bar),
-                    at: (0, 170 - 100 * i), style: Style.Secondary, size: (440, 84));
+                    at: (0, 200 - 88 * i), style: Style.Secondary, size: (440, 76));
             }
             menu.AllThirdContainers = [truckShop];
 
@@ -483,15 +483,18 @@ public sealed class MenuScene : ISceneBuilder
 
         private void BuildSpinWheelScreen()
         {
-            var screen = ui.Group(root, "SpinWheelMenu");
+            // Below the header, dimming the main level it covers.
+            var screen = ui.Panel("SpinWheelMenu", root, Anchor.Stretch, (0, -112), (0, -56),
+                new Color(0.02f, 0.03f, 0.04f, 0.72f), corner: 0f, border: false);
             menu.spinWheelMenu = screen;
             var back = ui.Button(screen, "Back", "BACK", () =>
             {
                 menu.BackTranformSpinWheel(secondRect);
                 menu.ChangeMenuText(homeTitle);
-            }, at: (30, -140), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
+            }, at: (30, -28), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
             back.gameObject.AddComponent<AndroidBackButton>();
-            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, -40));
+            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, 0),
+                new Color(0.06f, 0.08f, 0.11f, 0.97f));
             ui.Label(frame, "Title", "PRIZE WHEEL", Style.Heading, at: (0, -40), size: (600, 64), anchor: Anchor.Top);
             menu.spinWheelRect = frame;
             frame.SetActive(false);
@@ -527,7 +530,7 @@ public sealed class MenuScene : ISceneBuilder
         private GameObject Container(GameObject level, string name, string title, Action back)
         {
             var container = ui.Group(level, name);
-            var column = ui.Panel("Column", container, Anchor.Left, (520, 740), (30, 0));
+            var column = ui.Panel("Column", container, Anchor.Left, (520, 780), (30, 0));
             ui.Image(column, "Accent", UiBuilder.MenuGray, (520, 8), anchor: Anchor.Top, corner: 4f);
             ui.Label(column, "Title", title, Style.Heading, at: (0, -44), size: (480, 64), anchor: Anchor.Top);
             var backButton = ui.Button(column, "Back", "BACK", back, at: (24, 24), size: (200, 72),

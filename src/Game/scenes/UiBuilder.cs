@@ -129,7 +129,16 @@ public sealed class UiBuilder
         Anchor anchor = Anchor.Center, float min = 0f, float max = 1f, bool interactable = true)
     {
         var go = Group(parent, name, anchor, size, at);
+        var track = go.AddComponent<Image>();
+        track.color = new Color(1f, 1f, 1f, 0.12f);
+        track.cornerRadius = size.h / 2f;
+        track.raycastTarget = interactable;
+        var fill = Image(go, "Fill", Amber, (0, 0), anchor: Anchor.Stretch, corner: size.h / 2f);
+        var fillRect = fill.GetComponent<RectTransform>()!;
+        // Empty until the first value arrives.
+        fillRect.anchorMax = new Vector2(0f, 1f);
         var slider = go.AddComponent<Slider>();
+        slider.fillRect = fillRect;
         slider.minValue = min;
         slider.maxValue = max;
         slider.interactable = interactable;

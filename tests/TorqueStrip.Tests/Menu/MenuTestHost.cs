@@ -45,14 +45,9 @@ public sealed class MenuTestHost : IDisposable
     // Presses the button at path with the pointer; fails when a player could not press it there.
     public void Click(string path)
     {
-        var target = Object(path);
-        if (!EventSystem.Click(target)) throw new InvalidOperationException($"{path} cannot be pressed");
+        Host.Click(path);
         Frames(1);
     }
-
-    public bool CanClick(string path) =>
-        Object(path).activeInHierarchy && EventSystem.CanReach(Object(path), Screen.width, Screen.height)
-        && (Object(path).GetComponent<Button>()?.IsInteractable() ?? false);
 
     public void PressBack()
     {

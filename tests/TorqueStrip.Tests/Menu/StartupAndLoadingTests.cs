@@ -62,6 +62,7 @@ public sealed class StartupAndLoadingTests
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(0.9f, loader.ao!.progress, 3);
         Assert.Equal(0.9f, loader.loadingBar.value, 3);
+        Assert.Equal(0.9f, loader.loadingBar.fillRect!.anchorMax.x, 3);
         Assert.True(loader.loadingScreen.activeInHierarchy);
         Assert.Equal(1, handshakes);
 
