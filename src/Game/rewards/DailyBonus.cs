@@ -117,7 +117,9 @@ public sealed class DailyBonus : MonoBehaviour
         if (days == 1)
         {
             if (ClaimMessage(Day) is not string message) return;
-            RewardLinks.ShowResultMessage(message, MessageboxCase.DailyBonus);
+            // Shown again whenever something else took the box; re-showing an open box would replay its pop-in.
+            if (!RewardLinks.IsShowingMessage(message, MessageboxCase.DailyBonus))
+                RewardLinks.ShowResultMessage(message, MessageboxCase.DailyBonus);
             TintDays(reached: Day);
         }
         else if (days >= 2 || days < 0)

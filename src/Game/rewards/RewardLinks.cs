@@ -8,6 +8,7 @@ namespace TorqueStrip.Game.Rewards;
 public static class RewardLinks
 {
     public static Action<string, MessageboxCase> ShowResultMessage = DefaultShow;
+    public static Func<string, MessageboxCase, bool> IsShowingMessage = DefaultIsShowing;
     public static Action CloseMessageBox = DefaultClose;
     public static Action<string> PlaySound = DefaultPlaySound;
     public static Action OpenSpinPanel = DefaultOpenSpinPanel;
@@ -15,6 +16,7 @@ public static class RewardLinks
     static RewardLinks() => ProcessStatics.Register(() =>
     {
         ShowResultMessage = DefaultShow;
+        IsShowingMessage = DefaultIsShowing;
         CloseMessageBox = DefaultClose;
         PlaySound = DefaultPlaySound;
         OpenSpinPanel = DefaultOpenSpinPanel;
@@ -26,6 +28,13 @@ public static class RewardLinks
     {
         if (HasMessageBox) Message.instance.ShowResultMessage(text, kind);
         else Debug.Log($"Message ({kind}): {text}");
+    }
+
+    private static bool DefaultIsShowing(string text, MessageboxCase kind)
+    {
+        if (!HasMessageBox) return false;
+        var box = Message.instance;
+        return box.MessageBox.activeSelf && box.Case == kind && box.Msg.text == text;
     }
 
     private static void DefaultClose()

@@ -48,6 +48,27 @@ public class RewardScreensTests : IDisposable
     }
 
     [Fact]
+    public void The_open_bonus_box_stays_put_and_comes_back_after_another_message()
+    {
+        using (StartMenu()) { }
+        _clock.Now = FirstStart.AddHours(25);
+        using var host = StartMenu();
+        var box = host.FindObject("Messages/MessageBox").transform;
+        host.RunSeconds(0.5f);
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            host.Frame();
+            Assert.Equal(Vector3.one, box.localScale);
+        }
+
+        TorqueStrip.Game.UI.Message.instance.ShowResultMessage("Are you sure you want to quit?", MessageboxCase.ExitGame);
+        host.RunSeconds(1.2f);
+        Assert.Equal("CONGRATULATIONS! YOU GOT 150 POINTS AS DAILY BONUS REWARD", host.TextOf("Messages/MessageBox/Panel/Text"));
+        Assert.True(host.IsVisible("Messages/MessageBox/Panel/Claim"));
+    }
+
+    [Fact]
     public void The_wheel_screen_spins_once_per_spin_and_shows_the_prize()
     {
         using var host = StartMenu();
