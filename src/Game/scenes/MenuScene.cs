@@ -38,13 +38,13 @@ public sealed class MenuScene : ISceneBuilder
         public IEnumerable<float> Build()
         {
             BuildManagers();
+            BuildMenuRoot();
             yield return 0.05f;
             foreach (float done in BuildSounds()) yield return 0.05f + 0.3f * done;
             BuildGarage();
             yield return 0.4f;
             foreach (float done in BuildTruckDisplay()) yield return 0.4f + 0.2f * done;
             BuildMessageBox();
-            BuildMenuRoot();
             yield return 0.6f;
             BuildHeader();
             BuildMainLevel();
@@ -153,7 +153,10 @@ public sealed class MenuScene : ISceneBuilder
         // and the wheel positions of the six body layouts. Which of them shows is the truck shop's call.
         private IEnumerable<float> BuildTruckDisplay()
         {
+            // Kept with the menu root, so the truck shop that outlives the scene keeps its display,
+            // and hidden with it during a race.
             var display = new GameObject("TruckDisplay");
+            display.transform.SetParent(root.transform, false);
             display.transform.rotation = Quaternion.Euler(0f, 20f, 0f);
             var bodies = new GameObject[TruckModels.Count];
             for (int id = 1; id <= TruckModels.Count; id++)
