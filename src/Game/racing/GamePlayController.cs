@@ -189,9 +189,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
         Truck_data._data = DataController.Instance.Get_Data();
         var truck = Truck_data._data.FirstOrDefault(t => t._isselected);
-        if (truck is null) return;
+        // A cut-down scene without spawn containers (a drive test rig) races the bodies it has.
+        if (truck is null || TruckBodyContainer is null) return;
         var entry = GameManager.Instance;
-        var container = TruckBodyContainer!.transform;
+        var container = TruckBodyContainer.transform;
         TruckPlayerBody = Instantiate(BodyTemplate(truck._TruckId - 1), container.position, container.rotation);
         TruckPlayerBody.SetActive(true);
         TruckPlayerBody.transform.SetParent(container);
@@ -214,7 +215,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         int r = Random.Range(0, 18);
         int index = r == playerIndex ? r + 1 : r;
-        var container = AIBodyContainer!.transform;
+        if (AIBodyContainer is null) return;
+        var container = AIBodyContainer.transform;
         AiCar = Instantiate(BodyTemplate(index), container.position, container.rotation);
         AiCar.SetActive(true);
         AiCar.transform.SetParent(container);
