@@ -14,6 +14,7 @@ public static class HeadlessRun
             Headless = true,
             LogToConsole = true,
         });
+        if (options.RaceTruck is { } id) Game.Entry.QuickRaceOption.Prepare(host, id);
         var script = new ScriptSession(options, host, capture: null);
         while (!host.QuitRequested && !script.Finished)
         {
