@@ -72,6 +72,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     public bool succes;
 
     private bool _gameOverRequested;
+    private bool _left;
 
     protected override void Awake() => Instance = this;
 
@@ -149,6 +150,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     public void Unload()
     {
+        // A second press while the menu loads would pay the race out twice.
+        if (_left) return;
+        _left = true;
         var entry = GameManager.Instance;
         if (succes)
         {

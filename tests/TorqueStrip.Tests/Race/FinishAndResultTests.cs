@@ -128,6 +128,19 @@ public class FinishAndResultTests
     }
 
     [Fact]
+    public void Leaving_twice_pays_once()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        int points = game.Data.PlayerCoins;
+        Results(game, playerFirst: true);
+        game.Race.Unload();
+        game.Race.Unload();
+        Assert.Equal(points + 500, game.Data.PlayerCoins);
+        Assert.Equal(10, PlayerPrefs.GetInt(StoreKeys.PlayerXP));
+    }
+
+    [Fact]
     public void Catalog_race_win_pays_its_payout_and_records_the_win()
     {
         using var game = new RaceTestHost();
