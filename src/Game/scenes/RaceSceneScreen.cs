@@ -222,7 +222,7 @@ public sealed partial class RaceScene
 
             var share = panel.AddComponent<Test>();
             var shareButton = ui.Button(panel, "Share", "SHARE", () =>
-                share.ShareScreenshotWithText("My run down the strip in Torque Strip"),
+                share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
