@@ -175,4 +175,20 @@ public class RaceEntryTests
         Assert.False(game.Entry.isOnline || game.Entry.isFakeRidgeclaw || game.Entry.IsGameEnd);
         Assert.True(game.Entry.MainMenuCanvas.activeSelf);
     }
+
+    [Fact]
+    public void Reward_offer_and_leaving_the_online_search()
+    {
+        using var game = new RaceTestHost(truckId: 1);
+        game.Entry.ShowRewardMessage();
+        Assert.Equal("Watch a Video for 500 Pts", game.BoxText);
+        Assert.Equal(MessageboxCase.WatchAds, game.Box.Case);
+
+        var waiting = new GameObject("Waiting");
+        game.Entry.MultiplayerLoading = waiting;
+        game.Entry.isOnline = true;
+        game.Entry.CancelMultiplayer();
+        Assert.False(waiting.activeSelf);
+        Assert.False(game.Entry.isOnline);
+    }
 }
