@@ -1,4 +1,6 @@
 using System.Globalization;
+using TorqueStrip.Game;
+using TorqueStrip.Game.Rewards;
 
 namespace TorqueStrip.Desktop;
 
@@ -16,6 +18,7 @@ public sealed class LaunchOptions
           --window WxH          window size (default 1280x720)
           --headless            run without a window at 60 frames a second
           --dump-store          print the settings store of the data folder and exit
+          --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
           --help                show this text
 
         Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use.
@@ -29,6 +32,7 @@ public sealed class LaunchOptions
     public int WindowHeight = 720;
     public bool Headless;
     public bool DumpStore;
+    public DateTime? Now;
     public bool Help;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -46,12 +50,23 @@ public sealed class LaunchOptions
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i)); break;
                 case "--headless": o.Headless = true; break;
                 case "--dump-store": o.DumpStore = true; break;
+                case "--now": o.Now = ParseNow(Value(args, ref i)); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }
         return o;
     }
+
+    // How the game host starts for these options.
+    public HostOptions HostOptions(bool headless) => new()
+    {
+        DataDir = DataDir,
+        Seed = Seed,
+        Headless = headless,
+        LogToConsole = true,
+        Clock = Now is DateTime start ? new DeviceClock(start) : null,
+    };
 
     // The screenshot folder: the one given, else inside the data folder.
     public string ScreenshotFolder(string dataDir) => ScreenshotDir ?? Path.Combine(dataDir, "screenshots");
@@ -67,6 +82,12 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
             ? seed
             : throw new UsageException($"--seed takes a whole number, not \"{text}\"");
+
+    private static DateTime ParseNow(string text)
+    {
+        try { return NowOption.Parse(text); }
+        catch (FormatException e) { throw new UsageException(e.Message); }
+    }
 
     private static (int, int) ParseSize(string text)
     {

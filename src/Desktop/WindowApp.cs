@@ -12,13 +12,7 @@ public static class WindowApp
 
     public static int Run(LaunchOptions options)
     {
-        using var host = GameHost.Start(new HostOptions
-        {
-            DataDir = options.DataDir,
-            Seed = options.Seed,
-            Headless = false,
-            LogToConsole = true,
-        });
+        using var host = GameHost.Start(options.HostOptions(headless: false));
 
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
