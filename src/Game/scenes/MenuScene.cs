@@ -36,13 +36,13 @@ public sealed class MenuScene : ISceneBuilder
         public IEnumerable<float> Build()
         {
             BuildManagers();
+            BuildMenuRoot();
             yield return 0.05f;
             foreach (float done in BuildSounds()) yield return 0.05f + 0.3f * done;
             BuildGarage();
             yield return 0.4f;
             foreach (float done in BuildTruckDisplay()) yield return 0.4f + 0.2f * done;
             BuildMessageBox();
-            BuildMenuRoot();
             yield return 0.6f;
             BuildHeader();
             BuildMainLevel();
@@ -150,7 +150,10 @@ public sealed class MenuScene : ISceneBuilder
         // and the wheel positions of the six body layouts. Which of them shows is the truck shop's call.
         private IEnumerable<float> BuildTruckDisplay()
         {
+            // Kept with the menu root, so the truck shop that outlives the scene keeps its display,
+            // and hidden with it during a race.
             var display = new GameObject("TruckDisplay");
+            display.transform.SetParent(root.transform, false);
             display.transform.rotation = Quaternion.Euler(0f, 20f, 0f);
             var bodies = new GameObject[TruckModels.Count];
             for (int id = 1; id <= TruckModels.Count; id++)
@@ -506,7 +509,7 @@ public sealed class MenuScene : ISceneBuilder
             var screen = ui.Panel("LoadingScreen", root, Anchor.Stretch, color: new Color(0.03f, 0.035f, 0.05f, 1f),
                 corner: 0f, border: false);
             ui.Label(screen, "Title", "TORQUE STRIP", Style.Title, at: (0, 120), size: (1400, 140)).fontSize = 110f;
-            var bar = ui.Slider(screen, "Bar", (900, 26), at: (0, -160), interactable: false);
+            var bar = ui.Slider(screen, "Bar", (900, 26), at: (0, -160), draggable: false);
             var text = ui.Label(screen, "Text", "Loading....", Style.Number, at: (0, -240), size: (900, 70));
             var loader = root.AddComponent<LoadingBar>();
             loader.loadingScreen = screen;

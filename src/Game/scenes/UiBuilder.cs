@@ -126,13 +126,14 @@ public sealed class UiBuilder
     }
 
     public Slider Slider(GameObject parent, string name, (float w, float h) size, (float x, float y) at = default,
-        Anchor anchor = Anchor.Center, float min = 0f, float max = 1f, bool interactable = true)
+        Anchor anchor = Anchor.Center, float min = 0f, float max = 1f, bool draggable = true)
     {
         var go = Group(parent, name, anchor, size, at);
         var track = go.AddComponent<Image>();
         track.color = new Color(1f, 1f, 1f, 0.12f);
         track.cornerRadius = size.h / 2f;
-        track.raycastTarget = interactable;
+        // A bar that only shows progress takes no pointer, yet is drawn at full strength.
+        track.raycastTarget = draggable;
         var fill = Image(go, "Fill", Amber, (0, 0), anchor: Anchor.Stretch, corner: size.h / 2f);
         var fillRect = fill.GetComponent<RectTransform>()!;
         // Empty until the first value arrives.
@@ -141,7 +142,6 @@ public sealed class UiBuilder
         slider.fillRect = fillRect;
         slider.minValue = min;
         slider.maxValue = max;
-        slider.interactable = interactable;
         return slider;
     }
 

@@ -88,6 +88,8 @@ public sealed class StartupAndLoadingTests
         game.Frames(3);
         Assert.True(menuRoot.activeSelf);
         Assert.Same(menu, UIController.Instance);
+        Assert.All(TorqueStrip.Game.Garage.TruckShop.Instance.TruckDummy, d => Assert.False(d.IsDestroyed));
+        Assert.False(TorqueStrip.Game.Garage.TruckShop.Instance.Truck!.IsDestroyed);
         Assert.Single(game.Host.World.LiveRoots(), r => r.name == "Menu");
         Assert.Single(game.Host.World.LiveRoots(), r => r.name == "Managers");
         game.Click("Menu/Main/Shop");
