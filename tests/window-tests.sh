@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs every script in tests/scripts/ in the game's window under Xvfb. Fails when the game exits
-# non-zero, or a screenshot the script takes is missing or blank. A line "# args: ..." in a script
-# passes extra options to the game (e.g. "# args: --race 1").
+# non-zero, or a screenshot the script takes is missing or blank. Scripts run in name order. A line
+# "# args: ..." passes extra options to the game (e.g. "# args: --race 1"); a line "# data: NAME" runs
+# the script on the data folder that script NAME left behind (a second start of the game).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -13,6 +14,8 @@ for script in tests/scripts/*.txt; do
   name=$(basename "$script" .txt)
   data="$out/$name/data"
   shots="$out/$name/shots"
+  reuse=$(sed -n 's/^# data: //p' "$script")
+  if [ -n "$reuse" ]; then data="$out/$reuse/data"; fi
   mkdir -p "$data" "$shots"
   args=$(sed -n 's/^# args: //p' "$script")
   echo "-- $name"

@@ -1,4 +1,6 @@
 using System.Globalization;
+using TorqueStrip.Game;
+using TorqueStrip.Game.Rewards;
 
 namespace TorqueStrip.Desktop;
 
@@ -17,6 +19,7 @@ public sealed class LaunchOptions
           --headless            run without a window at 60 frames a second
           --race TRUCK_ID       own and select that truck (1-20) and start a quick race at once
           --dump-store          print the settings store of the data folder and exit
+          --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
           --help                show this text
 
         Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use.
@@ -30,6 +33,7 @@ public sealed class LaunchOptions
     public int WindowHeight = 720;
     public bool Headless;
     public bool DumpStore;
+    public DateTime? Now;
     public bool Help;
     public int? RaceTruck;
 
@@ -48,6 +52,7 @@ public sealed class LaunchOptions
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i)); break;
                 case "--headless": o.Headless = true; break;
                 case "--dump-store": o.DumpStore = true; break;
+                case "--now": o.Now = ParseNow(Value(args, ref i)); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--race": o.RaceTruck = ParseTruck(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
@@ -55,6 +60,16 @@ public sealed class LaunchOptions
         }
         return o;
     }
+
+    // How the game host starts for these options.
+    public HostOptions HostOptions(bool headless) => new()
+    {
+        DataDir = DataDir,
+        Seed = Seed,
+        Headless = headless,
+        LogToConsole = true,
+        Clock = Now is DateTime start ? new DeviceClock(start) : null,
+    };
 
     // The screenshot folder: the one given, else inside the data folder.
     public string ScreenshotFolder(string dataDir) => ScreenshotDir ?? Path.Combine(dataDir, "screenshots");
@@ -75,6 +90,12 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id >= 1 && id <= 20
             ? id
             : throw new UsageException($"--race takes a truck id from 1 to 20, not \"{text}\"");
+
+    private static DateTime ParseNow(string text)
+    {
+        try { return NowOption.Parse(text); }
+        catch (FormatException e) { throw new UsageException(e.Message); }
+    }
 
     private static (int, int) ParseSize(string text)
     {

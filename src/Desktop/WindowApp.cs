@@ -12,15 +12,9 @@ public static class WindowApp
 
     public static int Run(LaunchOptions options)
     {
-        using var host = GameHost.Start(new HostOptions
-        {
-            DataDir = options.DataDir,
-            Seed = options.Seed,
-            Headless = false,
-            LogToConsole = true,
-        });
-
+        using var host = GameHost.Start(options.HostOptions(headless: false));
         if (options.RaceTruck is { } id) TorqueStrip.Game.Entry.QuickRaceOption.Prepare(host, id);
+
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
