@@ -361,9 +361,18 @@ public sealed class MenuScene : ISceneBuilder
             var upgradeBar = NewBar("UpgradeBar");
             var tuningBar = NewBar("TuningBar");
             var servicesBar = NewBar("ServicesBar");
-            ui.Button(tabs, "Upgrades", "UPGRADES", () => menu.MoveBotombAR(upgradeBar), at: (0, 120), style: Style.Secondary, size: (440, 90));
+            // The tuning screens look at the wheel; the other garage tabs show the whole truck again.
+            ui.Button(tabs, "Upgrades", "UPGRADES", () =>
+            {
+                menu.MoveBotombAR(upgradeBar);
+                CameraToFront();
+            }, at: (0, 120), style: Style.Secondary, size: (440, 90));
             ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 10), style: Style.Secondary, size: (440, 90));
-            ui.Button(tabs, "Services", "SERVICES", () => menu.MoveBotombAR(servicesBar), at: (0, -100), style: Style.Secondary, size: (440, 90));
+            ui.Button(tabs, "Services", "SERVICES", () =>
+            {
+                menu.MoveBotombAR(servicesBar);
+                CameraToFront();
+            }, at: (0, -100), style: Style.Secondary, size: (440, 90));
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
             shopTabs = Column(shop);
@@ -434,7 +443,11 @@ public sealed class MenuScene : ISceneBuilder
             var animator = info.AddComponent<Animator>();
             InfoMotion(animator);
             info.AddComponent<SlideInOnShow>();
-            ui.Button(info, "Close", "X", menu.CloseInfo, at: (-16, -16), size: (64, 64), anchor: Anchor.TopRight, style: Style.Small);
+            ui.Button(info, "Close", "X", () =>
+            {
+                menu.CloseInfo();
+                CameraToFront();
+            }, at: (-16, -16), size: (64, 64), anchor: Anchor.TopRight, style: Style.Small);
             menu.ShopItem = InfoFrame(info, "ShopItem", "UPGRADE");
             menu.ServicesPanel = InfoFrame(info, "ServicesPanel", "SERVICES");
             menu.GaragePanel = InfoFrame(info, "GaragePanel", "TUNING");
@@ -549,6 +562,13 @@ public sealed class MenuScene : ISceneBuilder
         {
             menu.BackTransform(secondRect);
             menu.ChangeMenuText(homeTitle);
+            CameraToFront();
+        }
+
+        // Leaving a tuning screen glides the camera back from the wheel to the whole truck.
+        private static void CameraToFront()
+        {
+            if (MenuCameraPositions.IsInitialized) MenuCameraPositions.Instance.ChangePosition(0);
         }
     }
 }

@@ -1,4 +1,5 @@
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
 using TorqueStrip.Tests.Menu;
@@ -131,5 +132,33 @@ public class GarageScreensTests
         Assert.Equal(0f, goals.alpha);
         Press(game, "Menu/Second/ShopController/Column/Back");
         Assert.Equal(1f, goals.alpha);
+    }
+
+    [Theory]
+    [InlineData("Menu/Second/GarageController/Column/Services")]
+    [InlineData("Menu/Second/GarageController/Column/Upgrades")]
+    [InlineData("Menu/Info/Close")]
+    [InlineData("Menu/Second/GarageController/Column/Back")]
+    public void Leaving_a_tuning_screen_brings_the_camera_back_to_the_whole_truck(string leave)
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        BuyFirstTruck(game);
+        OpenGarage(game);
+        var data = DataController.Instance;
+        data.Truck_data._data = data.Get_Data();
+        data.Truck_data._data.Single(t => t._isselected)._TractionBars = 1;
+        data.Save_Data();
+        var camera = MenuCameraPositions.Instance;
+        var front = camera.CameraPositions[0].position;
+
+        Press(game, "Menu/Second/GarageController/Column/Tuning");
+        Press(game, "Menu/BottomBars/TuningBar/SUSPENSION", wait: 1.2f);
+        Assert.Equal(1, camera._newpos);
+        Assert.True((camera.transform.position - front).magnitude > 1f);
+
+        Press(game, leave, wait: 1.2f);
+        Assert.Equal(0, camera._newpos);
+        Assert.True((camera.transform.position - front).magnitude < 0.1f);
     }
 }
