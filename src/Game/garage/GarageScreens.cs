@@ -155,16 +155,22 @@ public sealed class GarageScreens
             var item = ui.Group(panel, name);
             ui.Label(item, "Caption", caption, Style.Heading, at: (0, -110), size: (520, 56), anchor: Anchor.Top);
             var face = ui.Image(item, "Dial", Track, (240, 240), at: (0, 90), corner: 120f);
-            var fill = ui.Image(face.gameObject, "Level", UiBuilder.Amber, (240, 240), corner: 120f);
+            // The needle's whole range, faint, and over it the amber sweep from the empty mark to the needle.
+            var range = ui.Image(face.gameObject, "Range", Track, (240, 240), sprite: DiscSprite);
+            range.type = ImageType.Filled;
+            range.fillMethod = FillMethod.Radial360;
+            range.fillAmount = 2f * DialScript.SweepHalf / 360f;
+            range.transform.localEulerAngles = new Vector3(0f, 0f, DialScript.SweepHalf);
+            var fill = ui.Image(face.gameObject, "Level", UiBuilder.Amber, (240, 240), sprite: DiscSprite);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Radial360;
-            var dialObject = ui.Group(face.gameObject, "Needle");
+            fill.transform.localEulerAngles = new Vector3(0f, 0f, DialScript.SweepHalf);
+            var dialObject = ui.Image(face.gameObject, "Needle", Color.white, (240, 240), sprite: NeedleSprite).gameObject;
             dialObject.SetActive(false);
             var dial = dialObject.AddComponent<DialScript>();
             dial.Service = type;
             dial.Fill = fill;
-            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, size: (220, 60),
-                color: new Color(0.08f, 0.08f, 0.1f, 1f));
+            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -55), size: (220, 60));
             dialObject.SetActive(true);
             ui.Button(item, "PayPoints", price + " POINTS", () => services.GetServiceType(pointsOption),
                 at: (-135, -140), size: (250, 76), style: Style.Secondary);
@@ -416,6 +422,39 @@ public sealed class GarageScreens
             corner: 14f);
         ui.Label(badge, "Label", caption, Style.Primary, size: (300, 70));
         return badge;
+    }
+
+    private static readonly Sprite DiscSprite = Sprite.Circle("ServiceDisc", 128, Color.white);
+
+    // The needle of a service dial, from the hub to the rim. Unturned it points down and to the right, so
+    // the turn the dial gives it sweeps it from upper left (empty) over the top to upper right (full).
+    private static readonly Sprite NeedleSprite = PaintNeedle(128);
+
+    private static Sprite PaintNeedle(int size)
+    {
+        var sprite = new Sprite("ServiceNeedle", size, size);
+        float half = size / 2f;
+        float rest = (270f - DialScript.SweepHalf - 182f) * Mathf.Deg2Rad;
+        float dx = MathF.Cos(rest), dy = MathF.Sin(rest);
+        var dark = new Color(0.08f, 0.08f, 0.1f, 1f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float px = (x + 0.5f - half) / half, py = (y + 0.5f - half) / half;
+                float along = px * dx + py * dy, across = MathF.Abs(py * dx - px * dy);
+                // Wide at the inner end, narrow at the rim; a dark edge keeps it readable on the amber fill.
+                float width = 0.07f - 0.04f * Math.Clamp(along / 0.94f, 0f, 1f);
+                bool hub = px * px + py * py <= 0.12f * 0.12f;
+                bool inside = hub || along is >= 0f and <= 0.94f && across <= width;
+                bool edge = px * px + py * py <= 0.15f * 0.15f || along is >= 0f and <= 0.97f && across <= width + 0.03f;
+                var c = inside ? Color.white : edge ? dark : new Color(0f, 0f, 0f, 0f);
+                int i = (y * size + x) * 4;
+                sprite.rgba[i] = (byte)(c.r * 255f);
+                sprite.rgba[i + 1] = (byte)(c.g * 255f);
+                sprite.rgba[i + 2] = (byte)(c.b * 255f);
+                sprite.rgba[i + 3] = (byte)(c.a * 255f);
+            }
+        return sprite;
     }
 
     private static string Format(float v) =>
