@@ -269,6 +269,8 @@ public sealed class GarageScreens
         Trucks.HeaderTruckName = name;
         Trucks.TruckCategorytxt = category;
         Shop.TruckName = name;
+        Trucks.Level = Find("Header/Level/Value").GetComponent<Text>();
+        Trucks.XPBar = Find("Header/Level/Bar/Fill").GetComponent<Image>();
     }
 
     private void BuildSharedPrice()

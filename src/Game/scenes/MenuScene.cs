@@ -282,14 +282,16 @@ public sealed class MenuScene : ISceneBuilder
             homeTitle = ui.Label(header, "HomeTitle", "TORQUE STRIP", Style.Heading, size: (440, 70));
             homeTitle.gameObject.SetActive(false);
             var level = ui.Group(header, "Level", Anchor.Left, (220, 80), (540, 0));
-            var levelText = ui.Label(level, "Value", "LEVEL 0", Style.Small, at: (0, 18), size: (220, 36),
+            // The truck shop keeps the level number and its bar (the garage screens hand them over).
+            ui.Label(level, "Caption", "LEVEL", Style.Small, at: (0, 18), size: (220, 36),
                 align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
-            var levelBar = ui.Bar(level, "Bar", (220, 16), at: (0, -20));
+            var levelText = ui.Label(level, "Value", "00", Style.Small, at: (0, 18), size: (220, 36),
+                align: TextAnchor.MiddleRight, color: UiBuilder.TextColor);
+            levelText.bold = true;
+            ui.Bar(level, "Bar", (220, 16), at: (0, -20));
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
-            header_.Level = levelText;
-            header_.LevelBar = levelBar;
             ui.Button(header, "Sound", "SOUND", menu.SoundMessage, at: (-340, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Music", "MUSIC", menu.MusicMessage, at: (-180, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Controls", "CONTROLS", menu.ControllerMessage, at: (-20, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);

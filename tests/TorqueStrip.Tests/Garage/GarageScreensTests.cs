@@ -1,4 +1,5 @@
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
@@ -160,5 +161,22 @@ public class GarageScreensTests
         Press(game, leave, wait: 1.2f);
         Assert.Equal(0, camera._newpos);
         Assert.True((camera.transform.position - front).magnitude < 0.1f);
+    }
+
+    [Fact]
+    public void Header_shows_the_two_digit_level_and_the_bar_climbs_to_the_progress()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        Assert.Equal("00", game.TextAt("Menu/Header/Level/Value"));
+
+        BuyFirstTruck(game);
+        PlayerPrefs.SetInt("PlayerXP", 1250);
+        PlayerPrefs.Save();
+        TruckShop.Instance.CheckPlayerXP();
+        game.Seconds(2.5f);
+
+        Assert.Equal("12", game.TextAt("Menu/Header/Level/Value"));
+        Assert.InRange(game.Get<Image>("Menu/Header/Level/Bar/Fill").fillAmount, 0.5f, 0.52f);
     }
 }
