@@ -116,7 +116,8 @@ public sealed class MenuScene : ISceneBuilder
             camera.fieldOfView = 42f;
             camera.backgroundColor = new Color(0.03f, 0.035f, 0.05f);
             var viewpoints = new GameObject("CameraPoints");
-            var front = Viewpoint(viewpoints, "Display", new Vector3(5.6f, 2.2f, 7.4f), new Vector3(12f, 217f, 0f));
+            // Far and high enough that the tallest stacks stay clear of the header.
+            var front = Viewpoint(viewpoints, "Display", new Vector3(6.2f, 2.5f, 8.2f), new Vector3(10f, 217f, 0f));
             var wheel = Viewpoint(viewpoints, "Wheels", new Vector3(3.6f, 1.0f, 3.2f), new Vector3(6f, 230f, 0f));
             cam.transform.position = front.position;
             cam.transform.rotation = front.rotation;
