@@ -204,6 +204,7 @@ public sealed class GarageScreens
             ("PROSTOCKBar", TruckCategory.ProStock), ("PROSTREETBar", TruckCategory.ProStreet),
             ("SUPERSTREETBar", TruckCategory.SuperStreet), ("PRODIESELBar", TruckCategory.ProDiesel),
         ];
+        var entries = new SortedDictionary<int, GameObject>();
         foreach (var (barName, category) in classes)
         {
             var bar = Find("BottomBars/" + barName);
@@ -211,14 +212,15 @@ public sealed class GarageScreens
             for (int i = 0; i < inClass.Count; i++)
             {
                 int id = inClass[i]._TruckId;
-                ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () =>
+                entries[id] = ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () =>
                 {
                     menu.ShutDownPanels();
                     menu.ShowTruckInfo(id);
                 },
-                    at: (-720 + 360 * i, 0), size: (340, 90), style: Style.Secondary);
+                    at: (-720 + 360 * i, 0), size: (340, 90), style: Style.Secondary).gameObject;
             }
         }
+        BuildTruckLists([.. entries.Values]);
         var wheelBar = Find("BottomBars/WHEELSBar");
         var wheels = WheelCatalog.Create();
         for (int i = 0; i < wheels.Count; i++)
@@ -256,6 +258,32 @@ public sealed class GarageScreens
             Badge(wheelPanel, "Fitted", "FITTED"),
         ];
         foreach (var b in trucks.SelectionButtons.Concat(trucks.WheelSelectionButtons)) b.SetActive(false);
+    }
+
+    // The class bars list every truck in the shop; from the garage, "MY TRUCKS" opens the same bars
+    // with only the owned trucks, to pick the one to drive.
+    private void BuildTruckLists(List<GameObject> entriesById)
+    {
+        var shopLevel = Find("Third/TruckShop");
+        var list = shopLevel.AddComponent<GarageContainer>();
+        list._GarageInventory = entriesById;
+        var title = Find("Third/TruckShop/Column/Title").GetComponent<Text>()!;
+        Find("Second/ShopController/Column/Trucks").GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            list.ShowShopTrucks();
+            title.text = "TRUCK SHOP";
+        });
+        Find("Second/ShopController/Column/Wheels").GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            list.ShowShopTrucks();
+            title.text = "TRUCK SHOP";
+        });
+        ui.Button(Find("Second/GarageController/Column"), "MyTrucks", "MY TRUCKS", () =>
+        {
+            menu.ThirdShopMenuTransform(shopLevel);
+            list.ShowTrucksInGarage();
+            title.text = "MY TRUCKS";
+        }, at: (0, -210), style: Style.Secondary, size: (440, 90));
     }
 
     // The garage column names the selected truck and its class.

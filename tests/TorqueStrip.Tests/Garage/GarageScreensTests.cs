@@ -179,4 +179,35 @@ public class GarageScreensTests
         Assert.Equal("12", game.TextAt("Menu/Header/Level/Value"));
         Assert.InRange(game.Get<Image>("Menu/Header/Level/Bar/Fill").fillAmount, 0.5f, 0.52f);
     }
+
+    [Fact]
+    public void My_trucks_lists_only_owned_trucks_to_drive_and_the_shop_lists_all_again()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        BuyFirstTruck(game);
+        var data = DataController.Instance;
+        data.Truck_data._data = data.Get_Data();
+        data.Truck_data._data.Single(t => t._TruckId == 7)._isbuy = true;
+        data.Save_Data();
+        OpenGarage(game);
+
+        Press(game, "Menu/Second/GarageController/Column/MyTrucks");
+        Assert.Equal("MY TRUCKS", game.TextAt("Menu/Third/TruckShop/Column/Title"));
+        Press(game, "Menu/Third/TruckShop/Column/PROSTREET");
+        Assert.True(game.Visible("Menu/BottomBars/PROSTREETBar/Truck7"));
+        Assert.False(game.Visible("Menu/BottomBars/PROSTREETBar/Truck6"));
+        Press(game, "Menu/BottomBars/PROSTREETBar/Truck7");
+        Press(game, "Menu/Info/TruckPanel/Select");
+        Assert.Equal(7, Selected()._TruckId);
+        Press(game, "Menu/Third/TruckShop/Column/Back");
+        Assert.Equal(Selected()._name, game.TextAt("Menu/Second/GarageController/Column/TruckName"));
+
+        Press(game, "Menu/Second/GarageController/Column/Back");
+        Press(game, "Menu/Main/Shop");
+        Press(game, "Menu/Second/ShopController/Column/Trucks");
+        Press(game, "Menu/Third/TruckShop/Column/PROSTREET");
+        Assert.Equal("TRUCK SHOP", game.TextAt("Menu/Third/TruckShop/Column/Title"));
+        Assert.True(game.Visible("Menu/BottomBars/PROSTREETBar/Truck6"));
+    }
 }
