@@ -369,6 +369,13 @@ public sealed class GarageScreens
         icon.AddComponent<Button>().onClick.AddListener(ads.CheatCoins);
 
         Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
+
+        // The banner runs along the bottom of the prize-wheel screen, where nothing else is.
+        Find("Main/SpinWheel").GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            if (menu.spinWheelMenu.activeSelf) mediation.ShowBannerAd(true);
+        });
+        Find("SpinWheelMenu/Back").GetComponent<Button>()!.onClick.AddListener(() => mediation.ShowBannerAd(false));
     }
 
     private void ShowPart(GameObject info, InventoryType part)

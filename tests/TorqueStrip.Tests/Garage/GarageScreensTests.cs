@@ -210,4 +210,22 @@ public class GarageScreensTests
         Assert.Equal("TRUCK SHOP", game.TextAt("Menu/Third/TruckShop/Column/Title"));
         Assert.True(game.Visible("Menu/BottomBars/PROSTREETBar/Truck6"));
     }
+
+    [Fact]
+    public void The_banner_runs_while_the_prize_wheel_is_open()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        var network = (TorqueStrip.Platform.Services.LocalAdNetwork)TorqueStrip.Game.Ads.MediationAdsManager.Instance.Network!;
+
+        Press(game, "Menu/Main/SpinWheel");
+        Assert.False(network.BannerVisible);
+        Press(game, "Messages/MessageBox/Panel/No");
+
+        game.OwnATruck();
+        Press(game, "Menu/Main/SpinWheel", wait: 1f);
+        Assert.True(network.BannerVisible);
+        Press(game, "Menu/SpinWheelMenu/Back");
+        Assert.False(network.BannerVisible);
+    }
 }
