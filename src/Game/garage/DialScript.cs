@@ -7,9 +7,13 @@ namespace TorqueStrip.Game.Garage;
 // One service dial: the level as a percentage text and a needle angle. Sits on the needle.
 public sealed class DialScript : SceneSingleton<DialScript>
 {
+    // The needle turns one degree per percentage point, 93 degrees from empty (7) to full (100); the
+    // face draws that sweep centred on twelve o'clock.
+    public const float SweepHalf = (100f - 7f) / 2f;
+
     public ServicesType Service;
     public Text? Dialtxt;
-    // The dial face: a radial fill that shows the same value, for screens that draw no rotation.
+    // The dial face: a radial fill that grows behind the needle from the empty mark.
     public Image? Fill;
     public float dialval;
     public float fuel;
@@ -53,7 +57,7 @@ public sealed class DialScript : SceneSingleton<DialScript>
             text = v == 7f ? "0%" : v.ToString(CultureInfo.InvariantCulture) + "%";
         }
         if (Dialtxt is not null) Dialtxt.text = text;
-        if (Fill is not null) Fill.fillAmount = dialval / 100f;
+        if (Fill is not null) Fill.fillAmount = (dialval - 7f) / 360f;
         transform.localEulerAngles = new Vector3(0f, 0f, -(dialval + 175f));
     }
 

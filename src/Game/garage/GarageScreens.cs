@@ -155,16 +155,22 @@ public sealed class GarageScreens
             var item = ui.Group(panel, name);
             ui.Label(item, "Caption", caption, Style.Heading, at: (0, -110), size: (520, 56), anchor: Anchor.Top);
             var face = ui.Image(item, "Dial", Track, (240, 240), at: (0, 90), corner: 120f);
-            var fill = ui.Image(face.gameObject, "Level", UiBuilder.Amber, (240, 240), corner: 120f);
+            // The needle's whole range, faint, and over it the amber sweep from the empty mark to the needle.
+            var range = ui.Image(face.gameObject, "Range", Track, (240, 240), sprite: DiscSprite);
+            range.type = ImageType.Filled;
+            range.fillMethod = FillMethod.Radial360;
+            range.fillAmount = 2f * DialScript.SweepHalf / 360f;
+            range.transform.localEulerAngles = new Vector3(0f, 0f, DialScript.SweepHalf);
+            var fill = ui.Image(face.gameObject, "Level", UiBuilder.Amber, (240, 240), sprite: DiscSprite);
             fill.type = ImageType.Filled;
             fill.fillMethod = FillMethod.Radial360;
-            var dialObject = ui.Group(face.gameObject, "Needle");
+            fill.transform.localEulerAngles = new Vector3(0f, 0f, DialScript.SweepHalf);
+            var dialObject = ui.Image(face.gameObject, "Needle", Color.white, (240, 240), sprite: NeedleSprite).gameObject;
             dialObject.SetActive(false);
             var dial = dialObject.AddComponent<DialScript>();
             dial.Service = type;
             dial.Fill = fill;
-            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, size: (220, 60),
-                color: new Color(0.08f, 0.08f, 0.1f, 1f));
+            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -55), size: (220, 60));
             dialObject.SetActive(true);
             ui.Button(item, "PayPoints", price + " POINTS", () => services.GetServiceType(pointsOption),
                 at: (-135, -140), size: (250, 76), style: Style.Secondary);
@@ -198,6 +204,7 @@ public sealed class GarageScreens
             ("PROSTOCKBar", TruckCategory.ProStock), ("PROSTREETBar", TruckCategory.ProStreet),
             ("SUPERSTREETBar", TruckCategory.SuperStreet), ("PRODIESELBar", TruckCategory.ProDiesel),
         ];
+        var entries = new SortedDictionary<int, GameObject>();
         foreach (var (barName, category) in classes)
         {
             var bar = Find("BottomBars/" + barName);
@@ -205,14 +212,15 @@ public sealed class GarageScreens
             for (int i = 0; i < inClass.Count; i++)
             {
                 int id = inClass[i]._TruckId;
-                ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () =>
+                entries[id] = ui.Button(bar, "Truck" + id, inClass[i]._name.ToUpperInvariant(), () =>
                 {
                     menu.ShutDownPanels();
                     menu.ShowTruckInfo(id);
                 },
-                    at: (-720 + 360 * i, 0), size: (340, 90), style: Style.Secondary);
+                    at: (-720 + 360 * i, 0), size: (340, 90), style: Style.Secondary).gameObject;
             }
         }
+        BuildTruckLists([.. entries.Values]);
         var wheelBar = Find("BottomBars/WHEELSBar");
         var wheels = WheelCatalog.Create();
         for (int i = 0; i < wheels.Count; i++)
@@ -252,6 +260,32 @@ public sealed class GarageScreens
         foreach (var b in trucks.SelectionButtons.Concat(trucks.WheelSelectionButtons)) b.SetActive(false);
     }
 
+    // The class bars list every truck in the shop; from the garage, "MY TRUCKS" opens the same bars
+    // with only the owned trucks, to pick the one to drive.
+    private void BuildTruckLists(List<GameObject> entriesById)
+    {
+        var shopLevel = Find("Third/TruckShop");
+        var list = shopLevel.AddComponent<GarageContainer>();
+        list._GarageInventory = entriesById;
+        var title = Find("Third/TruckShop/Column/Title").GetComponent<Text>()!;
+        Find("Second/ShopController/Column/Trucks").GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            list.ShowShopTrucks();
+            title.text = "TRUCK SHOP";
+        });
+        Find("Second/ShopController/Column/Wheels").GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            list.ShowShopTrucks();
+            title.text = "TRUCK SHOP";
+        });
+        ui.Button(Find("Second/GarageController/Column"), "MyTrucks", "MY TRUCKS", () =>
+        {
+            menu.ThirdShopMenuTransform(shopLevel);
+            list.ShowTrucksInGarage();
+            title.text = "MY TRUCKS";
+        }, at: (0, -210), style: Style.Secondary, size: (440, 90));
+    }
+
     // The garage column names the selected truck and its class.
     private void BuildGarageHeader()
     {
@@ -263,6 +297,8 @@ public sealed class GarageScreens
         Trucks.HeaderTruckName = name;
         Trucks.TruckCategorytxt = category;
         Shop.TruckName = name;
+        Trucks.Level = Find("Header/Level/Value").GetComponent<Text>();
+        Trucks.XPBar = Find("Header/Level/Bar/Fill").GetComponent<Image>();
     }
 
     private void BuildSharedPrice()
@@ -333,6 +369,13 @@ public sealed class GarageScreens
         icon.AddComponent<Button>().onClick.AddListener(ads.CheatCoins);
 
         Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
+
+        // The banner runs along the bottom of the prize-wheel screen, where nothing else is.
+        Find("Main/SpinWheel").GetComponent<Button>()!.onClick.AddListener(() =>
+        {
+            if (menu.spinWheelMenu.activeSelf) mediation.ShowBannerAd(true);
+        });
+        Find("SpinWheelMenu/Back").GetComponent<Button>()!.onClick.AddListener(() => mediation.ShowBannerAd(false));
     }
 
     private void ShowPart(GameObject info, InventoryType part)
@@ -416,6 +459,39 @@ public sealed class GarageScreens
             corner: 14f);
         ui.Label(badge, "Label", caption, Style.Primary, size: (300, 70));
         return badge;
+    }
+
+    private static readonly Sprite DiscSprite = Sprite.Circle("ServiceDisc", 128, Color.white);
+
+    // The needle of a service dial, from the hub to the rim. Unturned it points down and to the right, so
+    // the turn the dial gives it sweeps it from upper left (empty) over the top to upper right (full).
+    private static readonly Sprite NeedleSprite = PaintNeedle(128);
+
+    private static Sprite PaintNeedle(int size)
+    {
+        var sprite = new Sprite("ServiceNeedle", size, size);
+        float half = size / 2f;
+        float rest = (270f - DialScript.SweepHalf - 182f) * Mathf.Deg2Rad;
+        float dx = MathF.Cos(rest), dy = MathF.Sin(rest);
+        var dark = new Color(0.08f, 0.08f, 0.1f, 1f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float px = (x + 0.5f - half) / half, py = (y + 0.5f - half) / half;
+                float along = px * dx + py * dy, across = MathF.Abs(py * dx - px * dy);
+                // Wide at the inner end, narrow at the rim; a dark edge keeps it readable on the amber fill.
+                float width = 0.07f - 0.04f * Math.Clamp(along / 0.94f, 0f, 1f);
+                bool hub = px * px + py * py <= 0.12f * 0.12f;
+                bool inside = hub || along is >= 0f and <= 0.94f && across <= width;
+                bool edge = px * px + py * py <= 0.15f * 0.15f || along is >= 0f and <= 0.97f && across <= width + 0.03f;
+                var c = inside ? Color.white : edge ? dark : new Color(0f, 0f, 0f, 0f);
+                int i = (y * size + x) * 4;
+                sprite.rgba[i] = (byte)(c.r * 255f);
+                sprite.rgba[i + 1] = (byte)(c.g * 255f);
+                sprite.rgba[i + 2] = (byte)(c.b * 255f);
+                sprite.rgba[i + 3] = (byte)(c.a * 255f);
+            }
+        return sprite;
     }
 
     private static string Format(float v) =>

@@ -1,7 +1,7 @@
 namespace TorqueStrip.Game.Garage;
 
 // Slider ranges of the tuning screens. They hold the first-run values (5200, 550, 4550, 3.5, 0.5,
-// 3000) and every rpm limit the upgrades can set (690-720), and keep the engine below 6000 rpm,
+// 3000) and every minimum rpm the upgrades can set (690-710), and keep the engine below 6000 rpm,
 // where the power curve ends.
 public static class TuningRanges
 {

@@ -119,7 +119,8 @@ public sealed class MenuScene : ISceneBuilder
             camera.fieldOfView = 42f;
             camera.backgroundColor = new Color(0.03f, 0.035f, 0.05f);
             var viewpoints = new GameObject("CameraPoints");
-            var front = Viewpoint(viewpoints, "Display", new Vector3(5.6f, 2.2f, 7.4f), new Vector3(12f, 217f, 0f));
+            // Far and high enough that the tallest stacks stay clear of the header.
+            var front = Viewpoint(viewpoints, "Display", new Vector3(6.2f, 2.5f, 8.2f), new Vector3(10f, 217f, 0f));
             var wheel = Viewpoint(viewpoints, "Wheels", new Vector3(3.6f, 1.0f, 3.2f), new Vector3(6f, 230f, 0f));
             cam.transform.position = front.position;
             cam.transform.rotation = front.rotation;
@@ -285,14 +286,16 @@ public sealed class MenuScene : ISceneBuilder
             homeTitle = ui.Label(header, "HomeTitle", "TORQUE STRIP", Style.Heading, size: (440, 70));
             homeTitle.gameObject.SetActive(false);
             var level = ui.Group(header, "Level", Anchor.Left, (220, 80), (540, 0));
-            var levelText = ui.Label(level, "Value", "LEVEL 0", Style.Small, at: (0, 18), size: (220, 36),
+            // The truck shop keeps the level number and its bar (the garage screens hand them over).
+            ui.Label(level, "Caption", "LEVEL", Style.Small, at: (0, 18), size: (220, 36),
                 align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
-            var levelBar = ui.Bar(level, "Bar", (220, 16), at: (0, -20));
+            var levelText = ui.Label(level, "Value", "00", Style.Small, at: (0, 18), size: (220, 36),
+                align: TextAnchor.MiddleRight, color: UiBuilder.TextColor);
+            levelText.bold = true;
+            ui.Bar(level, "Bar", (220, 16), at: (0, -20));
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
-            header_.Level = levelText;
-            header_.LevelBar = levelBar;
             ui.Button(header, "Sound", "SOUND", menu.SoundMessage, at: (-340, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Music", "MUSIC", menu.MusicMessage, at: (-180, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Controls", "CONTROLS", menu.ControllerMessage, at: (-20, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
@@ -364,9 +367,18 @@ public sealed class MenuScene : ISceneBuilder
             var upgradeBar = NewBar("UpgradeBar");
             var tuningBar = NewBar("TuningBar");
             var servicesBar = NewBar("ServicesBar");
-            ui.Button(tabs, "Upgrades", "UPGRADES", () => menu.MoveBotombAR(upgradeBar), at: (0, 120), style: Style.Secondary, size: (440, 90));
+            // The tuning screens look at the wheel; the other garage tabs show the whole truck again.
+            ui.Button(tabs, "Upgrades", "UPGRADES", () =>
+            {
+                menu.MoveBotombAR(upgradeBar);
+                CameraToFront();
+            }, at: (0, 120), style: Style.Secondary, size: (440, 90));
             ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 10), style: Style.Secondary, size: (440, 90));
-            ui.Button(tabs, "Services", "SERVICES", () => menu.MoveBotombAR(servicesBar), at: (0, -100), style: Style.Secondary, size: (440, 90));
+            ui.Button(tabs, "Services", "SERVICES", () =>
+            {
+                menu.MoveBotombAR(servicesBar);
+                CameraToFront();
+            }, at: (0, -100), style: Style.Secondary, size: (440, 90));
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
             shopTabs = Column(shop);
@@ -437,7 +449,11 @@ public sealed class MenuScene : ISceneBuilder
             var animator = info.AddComponent<Animator>();
             InfoMotion(animator);
             info.AddComponent<SlideInOnShow>();
-            ui.Button(info, "Close", "X", menu.CloseInfo, at: (-16, -16), size: (64, 64), anchor: Anchor.TopRight, style: Style.Small);
+            ui.Button(info, "Close", "X", () =>
+            {
+                menu.CloseInfo();
+                CameraToFront();
+            }, at: (-16, -16), size: (64, 64), anchor: Anchor.TopRight, style: Style.Small);
             menu.ShopItem = InfoFrame(info, "ShopItem", "UPGRADE");
             menu.ServicesPanel = InfoFrame(info, "ServicesPanel", "SERVICES");
             menu.GaragePanel = InfoFrame(info, "GaragePanel", "TUNING");
@@ -552,6 +568,13 @@ public sealed class MenuScene : ISceneBuilder
         {
             menu.BackTransform(secondRect);
             menu.ChangeMenuText(homeTitle);
+            CameraToFront();
+        }
+
+        // Leaving a tuning screen glides the camera back from the wheel to the whole truck.
+        private static void CameraToFront()
+        {
+            if (MenuCameraPositions.IsInitialized) MenuCameraPositions.Instance.ChangePosition(0);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.UI;
@@ -21,7 +22,7 @@ public sealed class Intro : MonoBehaviour
         ao = SceneManager.LoadSceneAsync(MenuScene);
         while (!ao.isDone)
         {
-            loading.text = "Loading... " + (ao.progress * 100f).ToString("00") + "%";
+            loading.text = "Loading... " + (ao.progress * 100f).ToString("00", CultureInfo.InvariantCulture) + "%";
             yield return null;
         }
     }

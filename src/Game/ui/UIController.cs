@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Platform.Store;
@@ -419,12 +420,12 @@ public sealed class UIController : SceneSingleton<UIController>
 
     public void SliderSpeedTexrChange(Slider _speedAI)
     {
-        if (AISliderSpeedtext is not null) AISliderSpeedtext.text = _speedAI.value.ToString("000");
+        if (AISliderSpeedtext is not null) AISliderSpeedtext.text = _speedAI.value.ToString("000", CultureInfo.InvariantCulture);
     }
 
     public void TorqueSpeedTexrChange(Slider _speedAI)
     {
-        if (TorqueSpeedtext is not null) TorqueSpeedtext.text = _speedAI.value.ToString("000");
+        if (TorqueSpeedtext is not null) TorqueSpeedtext.text = _speedAI.value.ToString("000", CultureInfo.InvariantCulture);
     }
 
     public void HidePanelsAnd(GameObject obj)

@@ -1,4 +1,6 @@
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
 using TorqueStrip.Tests.Menu;
@@ -131,5 +133,99 @@ public class GarageScreensTests
         Assert.Equal(0f, goals.alpha);
         Press(game, "Menu/Second/ShopController/Column/Back");
         Assert.Equal(1f, goals.alpha);
+    }
+
+    [Theory]
+    [InlineData("Menu/Second/GarageController/Column/Services")]
+    [InlineData("Menu/Second/GarageController/Column/Upgrades")]
+    [InlineData("Menu/Info/Close")]
+    [InlineData("Menu/Second/GarageController/Column/Back")]
+    public void Leaving_a_tuning_screen_brings_the_camera_back_to_the_whole_truck(string leave)
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        BuyFirstTruck(game);
+        OpenGarage(game);
+        var data = DataController.Instance;
+        data.Truck_data._data = data.Get_Data();
+        data.Truck_data._data.Single(t => t._isselected)._TractionBars = 1;
+        data.Save_Data();
+        var camera = MenuCameraPositions.Instance;
+        var front = camera.CameraPositions[0].position;
+
+        Press(game, "Menu/Second/GarageController/Column/Tuning");
+        Press(game, "Menu/BottomBars/TuningBar/SUSPENSION", wait: 1.2f);
+        Assert.Equal(1, camera._newpos);
+        Assert.True((camera.transform.position - front).magnitude > 1f);
+
+        Press(game, leave, wait: 1.2f);
+        Assert.Equal(0, camera._newpos);
+        Assert.True((camera.transform.position - front).magnitude < 0.1f);
+    }
+
+    [Fact]
+    public void Header_shows_the_two_digit_level_and_the_bar_climbs_to_the_progress()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        Assert.Equal("00", game.TextAt("Menu/Header/Level/Value"));
+
+        BuyFirstTruck(game);
+        PlayerPrefs.SetInt("PlayerXP", 1250);
+        PlayerPrefs.Save();
+        TruckShop.Instance.CheckPlayerXP();
+        game.Seconds(2.5f);
+
+        Assert.Equal("12", game.TextAt("Menu/Header/Level/Value"));
+        Assert.InRange(game.Get<Image>("Menu/Header/Level/Bar/Fill").fillAmount, 0.5f, 0.52f);
+    }
+
+    [Fact]
+    public void My_trucks_lists_only_owned_trucks_to_drive_and_the_shop_lists_all_again()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        BuyFirstTruck(game);
+        var data = DataController.Instance;
+        data.Truck_data._data = data.Get_Data();
+        data.Truck_data._data.Single(t => t._TruckId == 7)._isbuy = true;
+        data.Save_Data();
+        OpenGarage(game);
+
+        Press(game, "Menu/Second/GarageController/Column/MyTrucks");
+        Assert.Equal("MY TRUCKS", game.TextAt("Menu/Third/TruckShop/Column/Title"));
+        Press(game, "Menu/Third/TruckShop/Column/PROSTREET");
+        Assert.True(game.Visible("Menu/BottomBars/PROSTREETBar/Truck7"));
+        Assert.False(game.Visible("Menu/BottomBars/PROSTREETBar/Truck6"));
+        Press(game, "Menu/BottomBars/PROSTREETBar/Truck7");
+        Press(game, "Menu/Info/TruckPanel/Select");
+        Assert.Equal(7, Selected()._TruckId);
+        Press(game, "Menu/Third/TruckShop/Column/Back");
+        Assert.Equal(Selected()._name, game.TextAt("Menu/Second/GarageController/Column/TruckName"));
+
+        Press(game, "Menu/Second/GarageController/Column/Back");
+        Press(game, "Menu/Main/Shop");
+        Press(game, "Menu/Second/ShopController/Column/Trucks");
+        Press(game, "Menu/Third/TruckShop/Column/PROSTREET");
+        Assert.Equal("TRUCK SHOP", game.TextAt("Menu/Third/TruckShop/Column/Title"));
+        Assert.True(game.Visible("Menu/BottomBars/PROSTREETBar/Truck6"));
+    }
+
+    [Fact]
+    public void The_banner_runs_while_the_prize_wheel_is_open()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        var network = (TorqueStrip.Platform.Services.LocalAdNetwork)TorqueStrip.Game.Ads.MediationAdsManager.Instance.Network!;
+
+        Press(game, "Menu/Main/SpinWheel");
+        Assert.False(network.BannerVisible);
+        Press(game, "Messages/MessageBox/Panel/No");
+
+        game.OwnATruck();
+        Press(game, "Menu/Main/SpinWheel", wait: 1f);
+        Assert.True(network.BannerVisible);
+        Press(game, "Menu/SpinWheelMenu/Back");
+        Assert.False(network.BannerVisible);
     }
 }

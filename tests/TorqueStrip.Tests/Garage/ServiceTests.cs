@@ -13,6 +13,7 @@ public class ServiceTests
         var dial = needle.AddComponent<DialScript>();
         dial.Service = service;
         dial.Dialtxt = GarageGame.Widget<Text>("DialText");
+        dial.Fill = GarageGame.Widget<Image>("DialFill");
         needle.SetActive(true);
         return dial;
     }
@@ -48,6 +49,8 @@ public class ServiceTests
         Assert.Equal(text, dial.Dialtxt!.text);
         Assert.Equal(shown, dial.dialval, 3);
         Assert.Equal(Mathf.Repeat(-(shown + 175f), 360f), Mathf.Repeat(dial.transform.localEulerAngles.z, 360f), 2);
+        // The face's sweep ends where the needle points: one degree per point from the empty mark.
+        Assert.Equal((shown - 7f) / 360f, dial.Fill!.fillAmount, 4);
     }
 
     [Theory]
