@@ -223,4 +223,23 @@ public class RewardScreensTests : IDisposable
         host.Click("Menu/Main/Achievements");
         Assert.Equal("ACHIEVEMENTS", host.TextOf("GameServices/ServicesScreen/Panel/Title"));
     }
+
+    [Fact]
+    public void The_claimable_bonus_waits_while_a_race_hides_the_menu()
+    {
+        using (StartMenu()) { }
+        _clock.Now = FirstStart.AddHours(25);
+        using var host = StartMenu();
+        Assert.True(host.IsVisible("Messages/MessageBox/Panel/Claim"));
+
+        host.FindObject("Menu").SetActive(false);
+        TorqueStrip.Game.UI.Message.instance.CloseMessageBox();
+        host.RunSeconds(3f);
+        Assert.False(host.IsVisible("Messages/MessageBox"));
+
+        host.FindObject("Menu").SetActive(true);
+        host.RunSeconds(1.5f);
+        Assert.True(host.IsVisible("Messages/MessageBox/Panel/Claim"));
+        Assert.Equal("CONGRATULATIONS! YOU GOT 150 POINTS AS DAILY BONUS REWARD", host.TextOf("Messages/MessageBox/Panel/Text"));
+    }
 }
