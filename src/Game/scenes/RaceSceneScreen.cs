@@ -42,6 +42,8 @@ public sealed partial class RaceScene
             var clock = ui.Panel("ClockPanel", hud, Anchor.Top, (360, 120), (0, -24));
             race.RaceTimertxt = ui.Label(clock, "Clock", "00.00", Style.Title, size: (340, 100));
             race.RaceTimertxt.fontSize = 80f;
+            // The finish hides the running clock; its empty box would stay behind without this.
+            clock.AddComponent<HiddenWithLabel>().Label = race.RaceTimertxt.gameObject;
             race.OpponentText = ui.Label(hud, "OpponentTime", "", Style.Number, at: (0, -156), size: (400, 50),
                 anchor: Anchor.Top, color: UiBuilder.DimText);
         }
@@ -182,7 +184,7 @@ public sealed partial class RaceScene
         private void BuildResults(GameObject screen)
         {
             var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 1000), (0, 0),
-                color: new Color(0.05f, 0.06f, 0.09f, 0.94f));
+                color: new Color(0.05f, 0.06f, 0.09f, 1f));
             // Hidden before its components go on: the show step runs when the race controller reveals it.
             panel.SetActive(false);
             var score = panel.AddComponent<ResultScore>();
@@ -201,8 +203,8 @@ public sealed partial class RaceScene
             ui.Label(them, "Caption", "OPPONENT", Style.Body, at: (-190, 0), size: (300, 70));
             score.OPPONENTimerTxt = ui.Label(them, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
             var outcome = Row(3, "OutcomeRow");
-            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-120, 0), size: (260, 70));
-            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (120, 0), size: (260, 70));
+            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-190, 0), size: (300, 70));
+            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (170, 0), size: (320, 70));
             var reward = Row(4, "RewardRow");
             ui.Label(reward, "Caption", "REWARD", Style.Body, at: (-190, 0), size: (300, 70));
             score.Points = ui.Label(reward, "Points", "", Style.Number, at: (170, 0), size: (320, 70));
@@ -224,10 +226,34 @@ public sealed partial class RaceScene
             var shareButton = ui.Button(panel, "Share", "SHARE", () =>
                 share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
+            AlignColumns(rows);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
             slide.Share = shareButton.gameObject;
             race.ResultPanel = panel;
+        }
+
+        // Rows come to rest at alternating x; their content is shifted back so the columns line up once settled.
+        private static void AlignColumns(RectTransform[] rows)
+        {
+            for (int i = 0; i < rows.Length; i++)
+            {
+                float rest = i % 2 == 0 ? FinalScreenAnimation.LeftX : FinalScreenAnimation.RightX;
+                for (int c = 0; c < rows[i].transform.childCount; c++)
+                    if (rows[i].transform.GetChild(c).GetComponent<RectTransform>() is { } item)
+                        item.anchoredPosition = new Vector2(item.anchoredPosition.x - rest, item.anchoredPosition.y);
+            }
+        }
+    }
+
+    // Goes away once the label it frames has been hidden.
+    private sealed class HiddenWithLabel : MonoBehaviour
+    {
+        public GameObject? Label;
+
+        protected override void Update()
+        {
+            if (Label is not null && !Label.activeSelf) gameObject.SetActive(false);
         }
     }
 }
