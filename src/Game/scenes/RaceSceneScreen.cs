@@ -103,7 +103,8 @@ public sealed partial class RaceScene
             arc.type = ImageType.Filled;
             arc.fillMethod = FillMethod.Radial360;
             arc.fillAmount = 0f;
-            // Images turn about their centre: the needle is a diameter whose lower half is clear.
+            // Images turn about their centre: the needle is a diameter drawn only near the rim, so it never
+            // crosses the speed and gear in the middle of the dial.
             var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
@@ -118,7 +119,7 @@ public sealed partial class RaceScene
         {
             const int w = 4, h = 64;
             var pixels = new byte[w * h * 4];
-            for (int y = 0; y < h / 2 - 4; y++)
+            for (int y = 0; y < h / 6 + 2; y++)
                 for (int x = 0; x < w; x++)
                     for (int c = 0; c < 4; c++) pixels[(y * w + x) * 4 + c] = 255;
             return new Sprite("TachoNeedle", w, h, pixels);
@@ -138,6 +139,9 @@ public sealed partial class RaceScene
             throttle.handleRect = handle.GetComponent<RectTransform>();
             throttle.value = 0f;
             ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
+            var hint = ui.Panel("KeyHint", track, Anchor.Bottom, (256, 42), (0, -34),
+                color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 12f, border: false);
+            ui.Label(hint, "Text", "DRAG UP OR HOLD W", Style.Small, size: (250, 36));
             throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
             track.AddComponent<ThrottleKeys>().Throttle = throttle;
         }
