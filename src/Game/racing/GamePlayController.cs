@@ -114,6 +114,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             if (DailyPlayUI.Length > 3) DailyPlayUI[3].SetActive(false);
             CancelInvoke(GameStartIn);
         }
+        // The online opponent's extra collision object goes one tick before the start.
+        if (time == 1 && OpponentRoot?.GetComponent<CarController>() is { isNetwork: true, ColliderRoot: { } extra })
+            Destroy(extra);
     }
 
     public void BeginCountDown() => InvokeRepeating(GameStartIn, 1f, 1f);

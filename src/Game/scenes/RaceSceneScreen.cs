@@ -42,6 +42,8 @@ public sealed partial class RaceScene
             var clock = ui.Panel("ClockPanel", hud, Anchor.Top, (360, 120), (0, -24));
             race.RaceTimertxt = ui.Label(clock, "Clock", "00.00", Style.Title, size: (340, 100));
             race.RaceTimertxt.fontSize = 80f;
+            // The finish hides the running clock; its empty box would stay behind without this.
+            clock.AddComponent<HiddenWithLabel>().Label = race.RaceTimertxt.gameObject;
             race.OpponentText = ui.Label(hud, "OpponentTime", "", Style.Number, at: (0, -156), size: (400, 50),
                 anchor: Anchor.Top, color: UiBuilder.DimText);
         }
@@ -101,7 +103,8 @@ public sealed partial class RaceScene
             arc.type = ImageType.Filled;
             arc.fillMethod = FillMethod.Radial360;
             arc.fillAmount = 0f;
-            // Images turn about their centre: the needle is a diameter whose lower half is clear.
+            // Images turn about their centre: the needle is a diameter drawn only near the rim, so it never
+            // crosses the speed and gear in the middle of the dial.
             var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
@@ -116,7 +119,7 @@ public sealed partial class RaceScene
         {
             const int w = 4, h = 64;
             var pixels = new byte[w * h * 4];
-            for (int y = 0; y < h / 2 - 4; y++)
+            for (int y = 0; y < h / 6 + 2; y++)
                 for (int x = 0; x < w; x++)
                     for (int c = 0; c < 4; c++) pixels[(y * w + x) * 4 + c] = 255;
             return new Sprite("TachoNeedle", w, h, pixels);
@@ -136,6 +139,9 @@ public sealed partial class RaceScene
             throttle.handleRect = handle.GetComponent<RectTransform>();
             throttle.value = 0f;
             ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
+            var hint = ui.Panel("KeyHint", track, Anchor.Bottom, (256, 42), (0, -34),
+                color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 12f, border: false);
+            ui.Label(hint, "Text", "DRAG UP OR HOLD W", Style.Small, size: (250, 36));
             throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
             track.AddComponent<ThrottleKeys>().Throttle = throttle;
         }
@@ -182,7 +188,7 @@ public sealed partial class RaceScene
         private void BuildResults(GameObject screen)
         {
             var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 1000), (0, 0),
-                color: new Color(0.05f, 0.06f, 0.09f, 0.94f));
+                color: new Color(0.05f, 0.06f, 0.09f, 1f));
             // Hidden before its components go on: the show step runs when the race controller reveals it.
             panel.SetActive(false);
             var score = panel.AddComponent<ResultScore>();
@@ -201,8 +207,8 @@ public sealed partial class RaceScene
             ui.Label(them, "Caption", "OPPONENT", Style.Body, at: (-190, 0), size: (300, 70));
             score.OPPONENTimerTxt = ui.Label(them, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
             var outcome = Row(3, "OutcomeRow");
-            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-120, 0), size: (260, 70));
-            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (120, 0), size: (260, 70));
+            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-190, 0), size: (300, 70));
+            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (170, 0), size: (320, 70));
             var reward = Row(4, "RewardRow");
             ui.Label(reward, "Caption", "REWARD", Style.Body, at: (-190, 0), size: (300, 70));
             score.Points = ui.Label(reward, "Points", "", Style.Number, at: (170, 0), size: (320, 70));
@@ -224,10 +230,34 @@ public sealed partial class RaceScene
             var shareButton = ui.Button(panel, "Share", "SHARE", () =>
                 share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
+            AlignColumns(rows);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
             slide.Share = shareButton.gameObject;
             race.ResultPanel = panel;
+        }
+
+        // Rows come to rest at alternating x; their content is shifted back so the columns line up once settled.
+        private static void AlignColumns(RectTransform[] rows)
+        {
+            for (int i = 0; i < rows.Length; i++)
+            {
+                float rest = i % 2 == 0 ? FinalScreenAnimation.LeftX : FinalScreenAnimation.RightX;
+                for (int c = 0; c < rows[i].transform.childCount; c++)
+                    if (rows[i].transform.GetChild(c).GetComponent<RectTransform>() is { } item)
+                        item.anchoredPosition = new Vector2(item.anchoredPosition.x - rest, item.anchoredPosition.y);
+            }
+        }
+    }
+
+    // Goes away once the label it frames has been hidden.
+    private sealed class HiddenWithLabel : MonoBehaviour
+    {
+        public GameObject? Label;
+
+        protected override void Update()
+        {
+            if (Label is not null && !Label.activeSelf) gameObject.SetActive(false);
         }
     }
 }

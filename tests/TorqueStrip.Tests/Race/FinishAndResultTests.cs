@@ -30,6 +30,7 @@ public class FinishAndResultTests
         Assert.Equal([false, true], Finish.CameraRigs.Select(r => r.activeSelf));
         Assert.Equal(race.RaceTimeCounter, race.PlayerTimer);
         game.Seconds(0.5f);
+        Assert.False(game.Host.IsVisible("Race/Hud/ClockPanel"));
         Finish.OpponentCrossed();
         Assert.Equal((false, true), (race.IsAICarWin, race.AICarHitFinish));
         Assert.Equal(Green, Marker(race));
@@ -363,5 +364,30 @@ public class ResultAnimationTests
             .Where(c => c is "_wooshSlide" or "_wooshSlide2" or "boomContinue").ToList();
         Assert.Equal(["_wooshSlide", "_wooshSlide2", "_wooshSlide", "_wooshSlide2", "_wooshSlide", "_wooshSlide2",
             "_wooshSlide", "_wooshSlide2", "boomContinue"], sounds);
+    }
+
+    [Fact]
+    public void Settled_rows_line_up_in_two_columns()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        game.Race.GameOver();
+        game.Seconds(6f);
+        float X(string row, string item)
+        {
+            var rowRect = game.Host.FindObject("Race/Results/" + row).GetComponent<RectTransform>()!;
+            var itemRect = game.Host.FindObject("Race/Results/" + row + "/" + item).GetComponent<RectTransform>()!;
+            return rowRect.anchoredPosition.x + itemRect.anchoredPosition.x;
+        }
+        // Rows rest at alternating x, so a column drifts apart unless each row's content makes up for it.
+        float captions = X("PlayerRow", "Caption");
+        Assert.Equal(captions, X("OpponentRow", "Caption"), 1);
+        Assert.Equal(captions, X("OutcomeRow", "Race"), 1);
+        Assert.Equal(captions, X("RewardRow", "Caption"), 1);
+        float values = X("PlayerRow", "Time");
+        Assert.Equal(values, X("OpponentRow", "Time"), 1);
+        Assert.Equal(values, X("OutcomeRow", "Outcome"), 1);
+        Assert.Equal(values, X("RewardRow", "Points"), 1);
+        Assert.Equal(X("TitleRow", "Title"), X("ContinueRow", "Continue"), 1);
     }
 }

@@ -172,7 +172,12 @@ public class ThrottleTests
         Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.Race.TruckPlayerBody is not null, 5f));
         var rival = game.Race.OpponentRoot!.GetComponent<CarController>()!;
         Assert.True(rival.isNetwork && rival.isOpponent);
-        game.Seconds(2.5f);
+        // Its extra collision object goes at the second tick, one before the start.
+        var extra = rival.ColliderRoot!;
+        game.Seconds(1.5f);
+        Assert.False(extra.IsDestroyed);
+        game.Seconds(1f);
+        Assert.True(extra.IsDestroyed);
         Assert.InRange(game.Race.OpponentRoot.transform.position.x, -0.5f, 0.5f);
         game.Seconds(6f);
         Assert.True(game.Race.OpponentRoot.transform.position.x > 20f);
