@@ -23,6 +23,13 @@ public sealed class Test : MonoBehaviour
         while (!File.Exists(path)) yield return new WaitForSeconds(PollInterval);
         var sheet = Sheet ?? new LocalShareSheet(Application.persistentDataPath, () => Clock.Now);
         LastSharedPath = sheet.Share(path, "image/png", "", text, "");
-        if (Message.instance is { } box) box.AppearMessage("Saved to " + LastSharedPath);
+        // Folder and file on lines of their own: a whole path is wider than the message box.
+        if (Message.instance is { } box) box.AppearMessage(SavedText(LastSharedPath));
+    }
+
+    private static string SavedText(string path)
+    {
+        string folder = Path.GetDirectoryName(path) ?? "";
+        return "Saved to\n" + folder + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(path);
     }
 }

@@ -69,7 +69,8 @@ public class TrackingTests
         Assert.StartsWith(Path.Combine(game.Dir, "shared"), share.LastSharedPath);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(share.LastSharedPath)[..4]);
         Assert.Equal("07.46 down the strip", File.ReadAllText(Path.ChangeExtension(share.LastSharedPath, ".txt")).Trim());
-        Assert.Equal("Saved to " + share.LastSharedPath, game.BoxText);
+        Assert.Equal("Saved to\n" + Path.GetDirectoryName(share.LastSharedPath) + Path.DirectorySeparatorChar + "\n"
+            + Path.GetFileName(share.LastSharedPath), game.BoxText);
     }
 
     [Fact]
