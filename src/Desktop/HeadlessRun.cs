@@ -8,6 +8,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options)
     {
         using var host = GameHost.Start(options.HostOptions(headless: true));
+        if (options.RaceTruck is { } id) Game.Entry.QuickRaceOption.Prepare(host, id);
         var script = new ScriptSession(options, host, capture: null);
         while (!host.QuitRequested && !script.Finished)
         {

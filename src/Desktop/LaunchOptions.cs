@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --seed N              seed the game's random source for a repeatable run
           --window WxH          window size (default 1280x720)
           --headless            run without a window at 60 frames a second
+          --race TRUCK_ID       own and select that truck (1-20) and start a quick race at once
           --dump-store          print the settings store of the data folder and exit
           --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
           --help                show this text
@@ -34,6 +35,7 @@ public sealed class LaunchOptions
     public bool DumpStore;
     public DateTime? Now;
     public bool Help;
+    public int? RaceTruck;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -52,6 +54,7 @@ public sealed class LaunchOptions
                 case "--dump-store": o.DumpStore = true; break;
                 case "--now": o.Now = ParseNow(Value(args, ref i)); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--race": o.RaceTruck = ParseTruck(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }
@@ -82,6 +85,11 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
             ? seed
             : throw new UsageException($"--seed takes a whole number, not \"{text}\"");
+
+    private static int ParseTruck(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id >= 1 && id <= 20
+            ? id
+            : throw new UsageException($"--race takes a truck id from 1 to 20, not \"{text}\"");
 
     private static DateTime ParseNow(string text)
     {

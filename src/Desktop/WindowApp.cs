@@ -13,6 +13,7 @@ public static class WindowApp
     public static int Run(LaunchOptions options)
     {
         using var host = GameHost.Start(options.HostOptions(headless: false));
+        if (options.RaceTruck is { } id) TorqueStrip.Game.Entry.QuickRaceOption.Prepare(host, id);
 
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -38,6 +39,9 @@ public static class WindowApp
             var input = new InputFeed();
             var script = new ScriptSession(options, host, Capture);
             var stats = new FrameStats();
+            // The share button's screenshot is written once the frame it asked in has been drawn.
+            string? shareShot = null;
+            TorqueStrip.Platform.Services.ScreenCapture.Capturer = path => shareShot = path;
             while (!Raylib.WindowShouldClose() && !host.QuitRequested && !script.Finished)
             {
                 float dt = Math.Min(Raylib.GetFrameTime(), LongestFrame);
@@ -50,6 +54,11 @@ public static class WindowApp
                 scene.Draw();
                 labels.Draw(scene, Raylib.GetScreenHeight());
                 ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (shareShot is { } shot)
+                {
+                    shareShot = null;
+                    Capture(shot);
+                }
                 script.Tick(dt);
                 // Measured before the swap, which waits for vsync.
                 stats.EndFrame();
@@ -57,6 +66,7 @@ public static class WindowApp
                 sound.Feed();
             }
             stats.Report(scene.MeshesDrawn, ui.CommandsDrawn);
+            TorqueStrip.Platform.Services.ScreenCapture.Capturer = null;
             exit = script.ExitCode();
             AudioMixer.DetachDevice();
         }

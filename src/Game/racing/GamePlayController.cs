@@ -1,18 +1,376 @@
+using System.Globalization;
+using TorqueStrip.Platform.Store;
+using TorqueStrip.Game.Content;
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
+using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Rewards;
+using TorqueStrip.Game.Scenes;
+using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Physics;
+using TorqueStrip.Platform.UI;
+
 namespace TorqueStrip.Game.Racing;
 
-// The race scene's controller; only the race state the drive models read and set is here so far.
-public sealed class GamePlayController : Data.SceneSingleton<GamePlayController>
+// Runs one race: spawns both trucks, counts down, times the run, shows the results, then pays out and leaves.
+public sealed class GamePlayController : SceneSingleton<GamePlayController>
 {
+    public const int CountdownStart = 3;
+
+    public int time = CountdownStart;
+    public RaceDescription rsc = new();
+    public CareerDesciption crd = new();
+    public GameData Truck_data = new();
+    public GameObject? TruckBodyContainer;
+    public GameObject? AIBodyContainer;
+    public Transform[] SmokePlacements = [];
+    public GameObject[] Mufflers = [];
+    public GameObject[] Wheels = [];
+    public GameObject[] AIWheels = [];
+    public GameObject[] TruckPlacements = [];
+    public GameObject[] AIPlacements = [];
+    public GameObject[] WheelCollidersPlacement = [];
+    public GameObject[] AIWheelColliders = [];
+    public GameObject? VehicleRoot;
+    public GameObject? OpponentRoot;
+    public GameObject? TruckPlayerBody;
+    public GameObject? AiCar;
     public bool CanDrive;
     public bool stopcar;
     public bool FinishLineCol;
     public bool ReachMaxSpeed;
-    public float GameOverRequestedIn = -1f;
+    public bool IsAICarWin;
+    public bool AICarHitFinish;
+    public float PlayerTimer;
+    public float OpponentTimer;
+    public float RaceTimeCounter;
+    public bool IsTimerCounter;
+    public Text? RaceTimertxt;
+    public Text? OpponentText;
+    public Text? Speed;
+    public Text? TorqueText;
+    public int AIVehicleSpeed;
+    public bool HaveTruckInjectors;
+    public TruckCategory TruckCat;
+    public GameObject? FinishLine;
+    public GameObject? ResultPanel;
+    public GameObject[] DailyPlayUI = [];
+    public TextMesh? OpponentName;
+    public string[] RandomPlayerNames =
+    [
+        "FrancisThe3rd", "Karl547", "Ross321", "Antwan847", "Fernando754", "DonnTheMan", "PedroPony147", "Andrew",
+        "Adrian", "JefferyKilla", "NorrisTheRace", "CesarKing", "DanteAdams", "Anton777", "Edwin123", "Colton946548",
+        "Lon55161", "VictorCruzing", "Sherman", "QuarrowRex", "QuarrowMira", "PackerFan1", "Efrain", "Cyril865",
+        "BrentonT", "781Blake", "BeefSteak", "Ricardo", "519Ronald", "MonsterMan558", "TonyClay", "ClayClark2",
+        "97465Ronny", "Charlie", "BarneyRR_13", "Malcom5448", "Lenard", "Wayne", "Keisha5498Run", "Angelyn", "Zella",
+        "Hollyas3543", "Candice424", "Joselyn", "Nikita1365", "Britney", "Eugene", "James", "Lee", "Emma", "Stark",
+        "VR751Man", "Rob", "Link", "David", "BobMarket99", "P2R_Power", "Power2r", "RevRacer357", "15GrandRacer ",
+        "Andrew", "DeathDevil", "Newbie", "ProKiller", "Predator", "Sasuki", "HandsomeDevil", "InnocentX",
+        "IamAnonymous", "Champ", "DraGonEmperor", "JacksDAniel", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
+        "ghoster01800", "nickRoy", "Myke85,",
+    ];
+    public bool succes;
+
+    private bool _gameOverRequested;
+    private bool _left;
 
     protected override void Awake() => Instance = this;
 
+    protected override void Start()
+    {
+        var entry = GameManager.Instance;
+        if (entry.isOnline) OnlineEntry(entry);
+        if (SoundManager.IsInitialized) SoundManager.Instance.BackgroundMusic?.Stop();
+        CanDrive = false;
+        if (entry.gameType == GameCategory.Normal)
+            rsc = DataController.Instance.GetRaceDetails(entry.LevelID);
+        else if (entry.gameType == GameCategory.Career)
+            crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
+        InstantiateTruck();
+        transform.position = Vector3.zero;
+        time = CountdownStart;
+        SetVehicleSpeed();
+        if (SoundManager.IsInitialized) SoundManager.Instance.PlaySoundFx(SoundManager.Instance.RaceStart);
+        if (entry.gameType == GameCategory.Daily)
+            GameManager.ReportGoal(DailyGoalsTasks.PlayDailyChallenge);
+        SetupDailyPlay();
+        InvokeRepeating(GameStartIn, 1f, 1f);
+    }
+
+    protected override void Update()
+    {
+        if (!IsTimerCounter) return;
+        RaceTimeCounter += Time.deltaTime;
+        if (RaceTimertxt is not null) RaceTimertxt.text = FormatTime(RaceTimeCounter);
+    }
+
+    public void GameStartIn()
+    {
+        time -= 1;
+        if (time <= 0)
+        {
+            CanDrive = true;
+            IsTimerCounter = true;
+            if (DailyPlayUI.Length > 3) DailyPlayUI[3].SetActive(false);
+            CancelInvoke(GameStartIn);
+        }
+        // The online opponent's extra collision object goes one tick before the start.
+        if (time == 1 && OpponentRoot?.GetComponent<CarController>() is { isNetwork: true, ColliderRoot: { } extra })
+            Destroy(extra);
+    }
+
+    public void BeginCountDown() => InvokeRepeating(GameStartIn, 1f, 1f);
+
+    public void SetTimer(bool isPlayer)
+    {
+        if (isPlayer)
+        {
+            PlayerTimer = RaceTimeCounter;
+            return;
+        }
+        OpponentTimer = RaceTimeCounter;
+        if (OpponentText is not null) OpponentText.text = FormatTime(OpponentTimer) + " sec";
+    }
+
+    public void PointerUpSlider() => stopcar = true;
+
     public void InvokeGameOver(float seconds)
     {
-        if (GameOverRequestedIn < 0f) GameOverRequestedIn = seconds;
+        stopcar = true;
+        CanDrive = false;
+        // Every later request repeats the same state; one delayed call is enough.
+        if (_gameOverRequested) return;
+        _gameOverRequested = true;
+        Invoke(GameOver, seconds);
+    }
+
+    public void GameOver()
+    {
+        stopcar = true;
+        CanDrive = false;
+        ResultPanel?.SetActive(true);
+    }
+
+    public void Unload()
+    {
+        // A second press while the menu loads would pay the race out twice.
+        if (_left) return;
+        _left = true;
+        var entry = GameManager.Instance;
+        if (succes)
+        {
+            if (entry.gameType == GameCategory.Normal)
+            {
+                ShopInventory.Instance.AddAmount(rsc._payout);
+                PlayCoinSound();
+                DataController.Instance.PlayerXP += 10;
+                DataController.Instance.Save_Data();
+                TruckShop.Instance.CheckPlayerXP();
+            }
+            else if (entry.gameType == GameCategory.Career)
+            {
+                ShopInventory.Instance.AddAmount(crd._award);
+                PlayCoinSound();
+                CareerManager.Instance.checkMap();
+            }
+        }
+        if (entry.isOnline) OnlineLeave();
+        entry.GameEnd();
+        if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
+        SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
+    }
+
+    public void SetVehicleSpeed()
+    {
+        var entry = GameManager.Instance;
+        AIVehicleSpeed = entry.AISpeed;
+        if (Speed is not null) Speed.text = entry.AISpeed.ToString(CultureInfo.InvariantCulture);
+        if (TorqueText is not null) TorqueText.text = entry.TorqueValue.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void InstantiateTruck()
+    {
+        foreach (var holder in Wheels)
+            for (int i = 0; i < holder.transform.childCount; i++) holder.transform.GetChild(i).gameObject.SetActive(false);
+        foreach (var stack in Mufflers) stack.SetActive(false);
+
+        Truck_data._data = DataController.Instance.Get_Data();
+        var truck = Truck_data._data.FirstOrDefault(t => t._isselected);
+        // A cut-down scene without spawn containers (a drive test rig) races the bodies it has.
+        if (truck is null || TruckBodyContainer is null) return;
+        var entry = GameManager.Instance;
+        var container = TruckBodyContainer.transform;
+        TruckPlayerBody = Instantiate(BodyTemplate(truck._TruckId - 1), container.position, container.rotation);
+        TruckPlayerBody.SetActive(true);
+        TruckPlayerBody.transform.SetParent(container);
+        TruckCat = truck._tc;
+        string tag = TruckPlayerBody.tag;
+        CheckMuffler(TruckCat, tag);
+        foreach (var wheel in truck.wheelInventoryinfo.Where(w => w._isselected))
+            foreach (var holder in Wheels)
+                if (wheel._wheelid - 1 < holder.transform.childCount)
+                    holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
+        HaveTruckInjectors = truck._TruckId == 18;
+        if (VehicleRoot?.GetComponent<Rigidbody>() is { } body) body.mass = entry.truck_Mass - 1000;
+        if (!entry.isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
+            opponent.mass = entry.truck_Mass;
+        SetTruckPlacement(tag);
+        InstantiateAIVehicle(truck._TruckId - 1);
+    }
+
+    public void InstantiateAIVehicle(int playerIndex)
+    {
+        int r = Random.Range(0, 18);
+        int index = r == playerIndex ? r + 1 : r;
+        if (AIBodyContainer is null) return;
+        var container = AIBodyContainer.transform;
+        AiCar = Instantiate(BodyTemplate(index), container.position, container.rotation);
+        AiCar.SetActive(true);
+        AiCar.transform.SetParent(container);
+        SetAITruckPlacements(AiCar.tag);
+    }
+
+    public void CheckMuffler(TruckCategory category, string tag)
+    {
+        foreach (var stack in Mufflers) stack.SetActive(false);
+        var (stackIndex, placement) = MufflerPlacement(category, tag);
+        if (stackIndex < 0 || stackIndex >= Mufflers.Length) return;
+        var shown = Mufflers[stackIndex];
+        shown.SetActive(true);
+        if (placement >= 0 && placement < SmokePlacements.Length)
+        {
+            shown.transform.position = SmokePlacements[placement].position;
+            shown.transform.rotation = SmokePlacements[placement].rotation;
+        }
+    }
+
+    public void SetTruckPlacement(string tag)
+    {
+        int i = PlacementIndex(tag);
+        if (i >= 0) Openplacement(i);
+    }
+
+    public void SetAITruckPlacements(string tag)
+    {
+        int i = PlacementIndex(tag);
+        if (i >= 0) OpenAiPlacements(i);
+    }
+
+    public void Openplacement(int i) => Place(TruckPlayerBody, TruckPlacements, WheelCollidersPlacement, i);
+
+    public void OpenAiPlacements(int i) => Place(AiCar, AIPlacements, AIWheelColliders, i);
+
+    public void SetupDailyPlay()
+    {
+        foreach (var element in DailyPlayUI) element.SetActive(false);
+    }
+
+    // "Placement1" … "Placement6" name layouts 0 … 5; anything else is no layout.
+    public static int PlacementIndex(string tag) => tag switch
+    {
+        "Placement1" => 0,
+        "Placement2" => 1,
+        "Placement3" => 2,
+        "Placement4" => 3,
+        "Placement5" => 4,
+        "Placement6" => 5,
+        _ => -1,
+    };
+
+    // Which stack a class shows, and the smoke placement its layout moves it to (-1: where the scene put it).
+    public static (int stack, int placement) MufflerPlacement(TruckCategory category, string tag) => category switch
+    {
+        TruckCategory.ProStock => (0, tag switch
+        {
+            "Placement1" or "Placement2" or "Placement3" => 0,
+            "Placement5" or "Placement6" => 1,
+            _ => -1,
+        }),
+        TruckCategory.ProStreet => (1, tag switch
+        {
+            "Placement1" or "Placement2" or "Placement4" => 2,
+            "Placement3" => 3,
+            "Placement5" => 4,
+            _ => -1,
+        }),
+        TruckCategory.SuperStreet => (1, tag switch
+        {
+            "Placement1" or "Placement2" or "Placement4" => 2,
+            "Placement3" or "Placement6" => 3,
+            "Placement5" => 4,
+            _ => -1,
+        }),
+        TruckCategory.ProDiesel => (2, tag switch
+        {
+            "Placement5" or "Placement6" => 5,
+            "Placement1" or "Placement3" or "Placement4" => 6,
+            _ => -1,
+        }),
+        _ => (-1, -1),
+    };
+
+    public static string FormatTime(float seconds) => seconds.ToString("00.00", CultureInfo.InvariantCulture);
+
+    private void OnlineEntry(GameManager entry)
+    {
+        DataController.Instance.DeductAndSaveServices();
+        entry.MultiplayerLoading?.SetActive(false);
+        PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) - GameManager.OnlineGemFee);
+        int entered = PlayerPrefs.GetInt(StoreKeys.OnlineEntered) + 1;
+        PlayerPrefs.SetInt(StoreKeys.OnlineEntered, entered);
+        PlayServices.Instance.PostAchievement(GameServiceIds.achievement_multiplayer_race_1);
+        PlayServices.Instance.ScorePost(entered, GameServiceIds.leaderboard_multiplayer_races_entered);
+        // The real online opponent's name arrives with the online match; the simulated one gets a random name.
+        if (entry.isFakeRidgeclaw && OpponentName is not null)
+            OpponentName.text = RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)];
+        PlayerPrefs.Save();
+    }
+
+    private void OnlineLeave()
+    {
+        if (succes)
+        {
+            PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) + 3);
+            int won = PlayerPrefs.GetInt(StoreKeys.OnlineWondcp) + 1;
+            PlayerPrefs.SetInt(StoreKeys.OnlineWondcp, won);
+            PlayerPrefs.Save();
+            if (won == 5) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_win_5_multiplayer_races);
+            PlayServices.Instance.ScorePost(won, GameServiceIds.leaderboard_multiplayer_races_won);
+        }
+        if (RaceInventory.IsInitialized)
+        {
+            var panel = RaceInventory.Instance;
+            if (panel.RaceEnteredText is not null)
+                panel.RaceEnteredText.text = "Races Entered: " + PlayerPrefs.GetInt(StoreKeys.OnlineEntered);
+            if (panel.RaceWonText is not null)
+                panel.RaceWonText.text = "Races Won: " + PlayerPrefs.GetInt(StoreKeys.OnlineWondcp);
+        }
+    }
+
+    // The truck shop's body of that index while it is alive and bare; the garage's display goes with the menu
+    // scene and carries its own stack, which would show twice beside the race's stacks. Else the catalog body.
+    private static GameObject BodyTemplate(int index)
+    {
+        var models = TruckShop.IsInitialized ? TruckShop.Instance.TruckDummy : [];
+        if (index < models.Length && IsAlive(models[index]) && models[index].transform.Find("Exhaust")?.childCount is null or 0)
+            return models[index];
+        return TruckModels.CreateTemplate(index + 1);
+    }
+
+    private void PlayCoinSound()
+    {
+        if (SoundManager.IsInitialized) SoundManager.Instance.PlaySoundFx(SoundManager.Instance._CoinCollect);
+    }
+
+    // Puts the body on a layout and moves the physics body's four wheel colliders to the layout's wheel anchors.
+    private static void Place(GameObject? body, GameObject[] placements, GameObject[] colliders, int i)
+    {
+        if (body is null || i >= placements.Length) return;
+        var layout = placements[i].transform;
+        body.transform.position = layout.position;
+        if (layout.childCount == 0) return;
+        var anchors = layout.GetChild(0);
+        for (int k = 0; k < colliders.Length && k < anchors.childCount; k++)
+            colliders[k].transform.position = anchors.GetChild(k).position;
     }
 }

@@ -117,6 +117,8 @@ public sealed class DailyBonus : MonoBehaviour
         if (days == 1)
         {
             if (ClaimMessage(Day) is not string message) return;
+            // A race hides the menu: the box waits for the menu rather than cover the race.
+            if (!gameObject.activeInHierarchy) return;
             // Shown again whenever something else took the box; re-showing an open box would replay its pop-in.
             if (!RewardLinks.IsShowingMessage(message, MessageboxCase.DailyBonus))
                 RewardLinks.ShowResultMessage(message, MessageboxCase.DailyBonus);

@@ -12,6 +12,7 @@ public sealed class GameServicesScreen : MonoBehaviour
     public const string LeaderboardsTitle = "LEADERBOARDS";
     public const string NoScore = "NO SCORE YET";
     public const string Locked = "LOCKED";
+    public const string CanvasName = "GameServices";
 
     public GameObject Screen = null!;
     public Text Title = null!;
@@ -20,11 +21,26 @@ public sealed class GameServicesScreen : MonoBehaviour
     public List<Text> Names = new();
     public List<Text> States = new();
 
+    private static GameServicesScreen? _kept;
     private IGameServices? _services;
+
+    static GameServicesScreen() => ProcessStatics.Register(() => _kept = null);
+
+    // The first screen stays for the whole game; a reloaded menu's copy removes itself.
+    protected override void Awake()
+    {
+        if (IsAlive(_kept))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        _kept = this;
+        DontDestroyOnLoad(gameObject);
+    }
 
     protected override void Start()
     {
-        if (!PlayServices.IsInitialized) return;
+        if (_kept != this || !PlayServices.IsInitialized) return;
         _services = PlayServices.Instance.Services;
         _services.AchievementsScreenRequested += ShowAchievements;
         _services.LeaderboardScreenRequested += ShowLeaderboards;

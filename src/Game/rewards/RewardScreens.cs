@@ -21,7 +21,7 @@ public static class RewardScreens
         BuildDailyBonus(ui, menu, message, root);
         BuildWheel(ui, menu);
         BuildMilestones(ui, menu);
-        BuildServicesScreen(ui, root);
+        BuildServicesScreen(ui);
         var main = menu.MainMenu.gameObject;
         foreach (var tile in new[] { "DailyBonus", "MileStones" })
             main.transform.Find(tile)?.gameObject.SetActive(true);
@@ -120,13 +120,14 @@ public static class RewardScreens
         return view;
     }
 
-    public static GameServicesScreen BuildServicesScreen(UiBuilder ui, GameObject root)
+    // Its own canvas, kept across loads: the daily-challenge result opens a board while the menu is hidden.
+    public static GameServicesScreen BuildServicesScreen(UiBuilder ui)
     {
         const int perColumn = 9;
-        var shade = ui.Panel("ServicesScreen", root, Anchor.Stretch, color: new Color(0f, 0f, 0f, 0.6f), corner: 0f, border: false);
+        var canvas = ui.Canvas(GameServicesScreen.CanvasName, sortingOrder: 15);
+        var screen = canvas.AddComponent<GameServicesScreen>();
+        var shade = ui.Panel("ServicesScreen", canvas, Anchor.Stretch, color: new Color(0f, 0f, 0f, 0.6f), corner: 0f, border: false);
         shade.GetComponent<Image>()!.raycastTarget = true;
-        // The screen listens from the menu's start, so it sits on an object that stays active.
-        var screen = ui.Group(root, "GameServicesScreen", Anchor.Center, (0, 0)).AddComponent<GameServicesScreen>();
         screen.Screen = shade;
         var panel = ui.Panel("Panel", shade, Anchor.Center, (1560, 880), (0, -40), color: new Color(0.06f, 0.08f, 0.11f, 0.97f));
         ui.Image(panel, "Accent", UiBuilder.Amber, (1560, 8), anchor: Anchor.Top, corner: 4f);

@@ -15,5 +15,8 @@ public static class GameScenes
         SceneManager.Register(Startup, new StartupScene());
         SceneManager.Register(Menu, new MenuScene());
         SceneManager.Register(MenuAfterRace, new MenuScene());
+        SceneManager.Register(OfflineRace, new RaceScene(RaceSceneKind.Offline));
+        SceneManager.Register(OnlineRace, new RaceScene(RaceSceneKind.Online));
+        SceneManager.Register(SimulatedOnlineRace, new RaceScene(RaceSceneKind.Simulated));
     }
 }

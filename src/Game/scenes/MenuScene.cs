@@ -1,5 +1,6 @@
 using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.UI;
@@ -25,6 +26,7 @@ public sealed class MenuScene : ISceneBuilder
         private Message message = null!;
         private SoundManager sound = null!;
         private GameObject root = null!;
+        private GameObject managers = null!;
         private RectTransform secondRect = null!;
         private RectTransform thirdRect = null!;
         private Text homeTitle = null!;
@@ -53,6 +55,7 @@ public sealed class MenuScene : ISceneBuilder
             yield return 0.8f;
             BuildSpinWheelScreen();
             BuildInfoArea();
+            EntryScreens.Build(ui, menu, managers, root, message);
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
             Wire();
@@ -61,7 +64,7 @@ public sealed class MenuScene : ISceneBuilder
 
         private void BuildManagers()
         {
-            var managers = new GameObject("Managers");
+            managers = new GameObject("Managers");
             managers.AddComponent<ManagersDDOLModel>();
             managers.AddComponent<DataController>();
             managers.AddComponent<PlayServices>();

@@ -109,23 +109,40 @@ public sealed class LocalGameServices : IGameServices
         if (!File.Exists(_path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path))?.AsObject()
-                       ?? throw new JsonException("empty file");
+            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+                       ?? throw new JsonException("not an object");
             foreach (var (id, at) in Members(root, "achievements"))
-                _unlocked[id] = at!.GetValue<DateTime>();
+                _unlocked[id] = Value<DateTime>(at);
             foreach (var (id, n) in Members(root, "events"))
-                _events[id] = n!.GetValue<long>();
+                _events[id] = Value<long>(n);
             foreach (var (id, s) in Members(root, "leaderboards"))
-                _best[id] = s!.GetValue<long>();
+                _best[id] = Value<long>(s);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException
+                                       or IOException or UnauthorizedAccessException)
         {
             _unlocked.Clear();
             _events.Clear();
             _best.Clear();
-            string kept = _path + ".unreadable";
+            KeepUnreadable(ex.Message);
+        }
+    }
+
+    private static T Value<T>(JsonNode? node) =>
+        node is null ? throw new JsonException("a member has no value") : node.GetValue<T>();
+
+    // The damaged file is kept beside the new one; losing even that copy must not stop the game.
+    private void KeepUnreadable(string reason)
+    {
+        string kept = _path + ".unreadable";
+        try
+        {
             File.Copy(_path, kept, overwrite: true);
-            Debug.LogError($"Game services file could not be read ({ex.Message}); kept it as {kept} and started afresh.");
+            Debug.LogError($"Game services file could not be read ({reason}); kept it as {kept} and started afresh.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Game services file could not be read ({reason}) nor kept ({ex.Message}); started afresh.");
         }
     }
 

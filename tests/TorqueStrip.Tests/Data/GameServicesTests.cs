@@ -83,16 +83,21 @@ public class GameServicesTests : IDisposable
         Assert.Equal(3, Open().EventCount("e"));
     }
 
-    [Fact]
-    public void Unreadable_file_is_kept_aside_and_play_goes_on()
+    [Theory]
+    [InlineData("{\"achievements\":{\"a1\":12")]
+    [InlineData("{\"achievements\":{\"a1\":null}}")]
+    [InlineData("{\"leaderboards\":{\"b1\":\"fast\"}}")]
+    [InlineData("[1,2]")]
+    [InlineData("")]
+    public void Unreadable_file_is_kept_aside_and_play_goes_on(string damaged)
     {
         Directory.CreateDirectory(_dir);
         string path = Path.Combine(_dir, LocalGameServices.FileName);
-        File.WriteAllText(path, "{\"achievements\":{\"a1\":12");
+        File.WriteAllText(path, damaged);
 
         var services = Open();
         Assert.DoesNotContain(services.Achievements, a => a.Unlocked);
-        Assert.Equal("{\"achievements\":{\"a1\":12", File.ReadAllText(path + ".unreadable"));
+        Assert.Equal(damaged, File.ReadAllText(path + ".unreadable"));
 
         services.ReportProgress("a1", 100, _ => { });
         Assert.True(Open().Achievements.Single(a => a.Id == "a1").Unlocked);

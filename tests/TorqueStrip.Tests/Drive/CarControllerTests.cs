@@ -248,6 +248,7 @@ public class UpgradeEffectTests
         using var rig = new DriveRig();
         var truck = TorqueStrip.Game.Data.DataController.Instance.Truck_data._data[0];
         change(truck);
+        TorqueStrip.Game.Data.DataController.Instance.Save_Data();
         rig.Throttle.value = 1f;
         rig.Steps(150);
         rig.Race.CanDrive = true;

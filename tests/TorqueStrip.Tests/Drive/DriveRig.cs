@@ -39,6 +39,8 @@ public sealed class DriveRig : IDisposable
         });
         World.Load(0);
         foreach (var t in DataController.Instance.Truck_data._data) t._isselected = t._TruckId == truckId;
+        // Race entry reloads the truck list from the store when it starts.
+        DataController.Instance.Save_Data();
     }
 
     public void Steps(int count) => World.Frames(count, 0.02f);

@@ -144,7 +144,7 @@ public class RewardScreensTests : IDisposable
         Assert.Equal(racesText, host.TextOf("Menu/Info/MileStonePanel/TotalMileStone"));
     }
 
-    const string Rows = "Menu/ServicesScreen/Panel/Row";
+    const string Rows = "GameServices/ServicesScreen/Panel/Row";
 
     [Fact]
     public void Achievements_screen_lists_every_achievement_locked_or_with_its_unlock_time()
@@ -157,7 +157,7 @@ public class RewardScreensTests : IDisposable
 
         host.Click("Menu/Main/Achievements");
 
-        Assert.Equal("ACHIEVEMENTS", host.TextOf("Menu/ServicesScreen/Panel/Title"));
+        Assert.Equal("ACHIEVEMENTS", host.TextOf("GameServices/ServicesScreen/Panel/Title"));
         var all = GameServiceIds.Achievements;
         for (int i = 0; i < all.Count; i++)
         {
@@ -167,8 +167,8 @@ public class RewardScreensTests : IDisposable
                 : "LOCKED";
             Assert.Equal(expected, host.TextOf(Rows + i + "/State"));
         }
-        host.Click("Menu/ServicesScreen/Panel/Close");
-        Assert.False(host.IsVisible("Menu/ServicesScreen"));
+        host.Click("GameServices/ServicesScreen/Panel/Close");
+        Assert.False(host.IsVisible("GameServices/ServicesScreen"));
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class RewardScreensTests : IDisposable
 
         host.Click("Menu/Main/LeaderBoards");
 
-        Assert.Equal("LEADERBOARDS", host.TextOf("Menu/ServicesScreen/Panel/Title"));
+        Assert.Equal("LEADERBOARDS", host.TextOf("GameServices/ServicesScreen/Panel/Title"));
         var boards = GameServiceIds.Leaderboards;
         for (int i = 0; i < boards.Count; i++)
         {
@@ -195,8 +195,51 @@ public class RewardScreensTests : IDisposable
         Assert.False(host.IsVisible(Rows + boards.Count));
 
         PlayServices.Instance.LeaderBoard_Click(GameServiceIds.leaderboard_pro_stock);
-        Assert.Equal("PRO STOCK", host.TextOf("Menu/ServicesScreen/Panel/Title"));
-        Assert.Equal("YOUR BEST\n11.98 s", host.TextOf("Menu/ServicesScreen/Panel/Detail"));
+        Assert.Equal("PRO STOCK", host.TextOf("GameServices/ServicesScreen/Panel/Title"));
+        Assert.Equal("YOUR BEST\n11.98 s", host.TextOf("GameServices/ServicesScreen/Panel/Detail"));
         Assert.False(host.IsVisible(Rows + "0"));
+    }
+
+    [Fact]
+    public void A_board_opened_while_the_menu_is_hidden_shows_and_a_reloaded_menu_adds_no_second_screen()
+    {
+        using var host = StartMenu();
+        host.RunSeconds(PlayServices.SignInDelay);
+        PlayServices.Instance.ScorePost(1311, GameServiceIds.leaderboard_monday_madness);
+        host.RunSeconds(0.1f);
+
+        // A race hides the menu; its daily-challenge result still opens the day's board.
+        host.FindObject("Menu").SetActive(false);
+        PlayServices.Instance.LeaderBoard_Click(GameServiceIds.leaderboard_monday_madness);
+        Assert.True(host.IsVisible("GameServices/ServicesScreen/Panel"));
+        Assert.Equal("YOUR BEST\n13.11 s", host.TextOf("GameServices/ServicesScreen/Panel/Detail"));
+        host.Click("GameServices/ServicesScreen/Panel/Close");
+        host.FindObject("Menu").SetActive(true);
+
+        SceneManager.LoadScene(4);
+        host.RunSeconds(1.5f);
+        Assert.Equal(4, SceneManager.GetActiveScene().buildIndex);
+        Assert.Single(EngineObject.FindObjectsOfType<GameServicesScreen>(includeInactive: true));
+        host.Click("Menu/Main/Achievements");
+        Assert.Equal("ACHIEVEMENTS", host.TextOf("GameServices/ServicesScreen/Panel/Title"));
+    }
+
+    [Fact]
+    public void The_claimable_bonus_waits_while_a_race_hides_the_menu()
+    {
+        using (StartMenu()) { }
+        _clock.Now = FirstStart.AddHours(25);
+        using var host = StartMenu();
+        Assert.True(host.IsVisible("Messages/MessageBox/Panel/Claim"));
+
+        host.FindObject("Menu").SetActive(false);
+        TorqueStrip.Game.UI.Message.instance.CloseMessageBox();
+        host.RunSeconds(3f);
+        Assert.False(host.IsVisible("Messages/MessageBox"));
+
+        host.FindObject("Menu").SetActive(true);
+        host.RunSeconds(1.5f);
+        Assert.True(host.IsVisible("Messages/MessageBox/Panel/Claim"));
+        Assert.Equal("CONGRATULATIONS! YOU GOT 150 POINTS AS DAILY BONUS REWARD", host.TextOf("Messages/MessageBox/Panel/Text"));
     }
 }

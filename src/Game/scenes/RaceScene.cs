@@ -1,0 +1,280 @@
+using TorqueStrip.Game.Content;
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Platform.Effects;
+using TorqueStrip.Platform.Physics;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.Scenes;
+
+public enum RaceSceneKind { Offline, Online, Simulated }
+
+// Scenes 2, 3 and 5: the strip with its finish 350 m down, the two trucks' physics bodies with their spawn
+// containers, layouts, stacks and wheel holders, the race and finish cameras, and the race screen.
+// The strip runs along +x; the player takes the near lane, the opponent the far one.
+public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
+{
+    public const float FinishDistance = 350f;
+    public const float LaneOffset = StripScenery.LaneCentreX;
+    public const int WheelSets = 9;
+    // Enough to bring a truck at trap speed to rest within the shut-down area past the finish.
+    public const float PlayerBrakeTorque = 10000f;
+
+    public string Name => kind switch
+    {
+        RaceSceneKind.Online => "OnlineRace",
+        RaceSceneKind.Simulated => "SimulatedOnlineRace",
+        _ => "Race",
+    };
+
+    public IEnumerable<float> Build() => new Layout(kind).Build();
+
+    private sealed partial class Layout(RaceSceneKind kind)
+    {
+        private readonly UiBuilder ui = new();
+        private GamePlayController race = null!;
+        private GameObject player = null!;
+        private GameObject opponent = null!;
+        private GameObject finish = null!;
+        private GameObject raceCamera = null!;
+        private GameObject finishCamera = null!;
+        private Slider throttle = null!;
+
+        public IEnumerable<float> Build()
+        {
+            race = new GameObject("GamePlay").AddComponent<GamePlayController>();
+            BuildStrip();
+            yield return 0.2f;
+            BuildStrengthLabels();
+            player = BuildTruck("PlayerTruck", -LaneOffset, "Player", isPlayer: true);
+            opponent = BuildTruck("OpponentTruck", LaneOffset, "AICar", isPlayer: false);
+            WireTrucks();
+            yield return 0.5f;
+            BuildFinish();
+            BuildCameras();
+            yield return 0.7f;
+            BuildScreen();
+            Drive();
+            yield return 1f;
+        }
+
+        private void BuildStrip()
+        {
+            var sun = new GameObject("Sun");
+            sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+            sun.AddComponent<Light>().type = LightType.Directional;
+            // The scenery runs along +z; turned, it runs along +x, which the chase camera's lead test reads.
+            var strip = StripScenery.Build();
+            strip.transform.rotation = Quaternion.LookRotation(Vector3.right);
+            race.FinishLine = strip.transform.Find("FinishGantry/FinishMarker")!.gameObject;
+        }
+
+        // One physics body facing down the strip (the drive rig: body, box collider carrying the tag, four wheel
+        // colliders, drive controller), with the spawn container, six layouts with four wheel anchors each, wheel
+        // holders with every wheel set, seven smoke placements and three stacks.
+        private GameObject BuildTruck(string name, float lane, string tag, bool isPlayer)
+        {
+            var at = new Vector3(0f, 0f, lane);
+            var root = isPlayer || kind != RaceSceneKind.Offline
+                ? TruckRig.BuildTruck(name, at, RigMass(isPlayer), throttle: null).gameObject
+                : TruckRig.BuildArcadeOpponent(name, at, RigMass(isPlayer), race.Speed!, race.TorqueText!, null).gameObject;
+            root.transform.rotation = Quaternion.LookRotation(Vector3.right);
+            root.tag = tag;
+            Child(root, "Body", Vector3.zero);
+            // Wheel colliders hang at their rest height above the road, so the body's origin stays on the ground
+            // and the visible wheels sit in its arches.
+            float radius = root.GetComponentInChildren<WheelCollider>()!.radius;
+            float hang = TruckRig.RestHeight(RigMass(isPlayer), radius);
+            var layouts = Child(root, "Placements", Vector3.zero);
+            foreach (var layout in BodyLayout.All)
+            {
+                var entry = Child(layouts, "Placement" + layout.Number, Vector3.zero);
+                var anchors = Child(entry, "WheelAnchors", Vector3.zero);
+                var positions = layout.WheelPositions();
+                for (int k = 0; k < 4; k++)
+                    Child(anchors, TruckModels.WheelAnchors[k], new Vector3(positions[k].x, hang, positions[k].z));
+            }
+            root.transform.position = new Vector3(at.x, 0f, at.z);
+            var wheels = Child(root, "Wheels", Vector3.zero);
+            var start = BodyLayout.All[0].WheelPositions().Select(p => new Vector3(p.x, hang, p.z)).ToArray();
+            for (int k = 0; k < 4; k++)
+            {
+                root.transform.Find(TruckModels.WheelAnchors[k])!.localPosition = start[k];
+                var holder = Child(wheels, TruckModels.WheelAnchors[k], start[k]);
+                for (int set = 1; set <= WheelSets; set++)
+                {
+                    var wheel = EngineObject.Instantiate(WheelModels.CreateTemplate(set), holder.transform);
+                    wheel.name = "Wheel" + set;
+                    wheel.transform.localPosition = Vector3.zero;
+                    // Right-hand wheels show their face outward.
+                    if (k % 2 == 1) wheel.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
+                    // Only the player's sets are chosen at spawn; the computer opponent rolls on the first set.
+                    wheel.SetActive(!isPlayer && set == 1);
+                }
+            }
+            var smoke = Child(root, "SmokePlacements", Vector3.zero);
+            for (int i = 0; i < 7; i++) Child(smoke, "Smoke" + i, ExhaustStacks.SmokePlacement(i));
+            var stacks = Child(root, "Stacks", Vector3.zero);
+            for (int style = 0; style < ExhaustStacks.Count; style++)
+            {
+                var stack = EngineObject.Instantiate(ExhaustStacks.CreateTemplate(style), stacks.transform);
+                stack.name = ExhaustStacks.Names[style];
+                stack.transform.localPosition = ExhaustStacks.SmokePlacement(style == 0 ? 0 : style == 1 ? 2 : 5);
+                stack.SetActive(false);
+            }
+            return root;
+        }
+
+        // The mass the rig starts with; the race controller sets the race's masses when it spawns the bodies.
+        private static float RigMass(bool isPlayer)
+        {
+            int mass = GameManager.IsInitialized && GameManager.Instance.truck_Mass > 0
+                ? GameManager.Instance.truck_Mass
+                : TruckCatalog.Masses[0];
+            return isPlayer ? mass - 1000 : mass;
+        }
+
+        private void WireTrucks()
+        {
+            race.VehicleRoot = player;
+            race.OpponentRoot = opponent;
+            race.TruckBodyContainer = Find(player, "Body");
+            race.AIBodyContainer = Find(opponent, "Body");
+            race.TruckPlacements = Children(Find(player, "Placements"));
+            race.AIPlacements = Children(Find(opponent, "Placements"));
+            race.WheelCollidersPlacement = TruckModels.WheelAnchors.Select(n => Find(player, n)).ToArray();
+            race.AIWheelColliders = TruckModels.WheelAnchors.Select(n => Find(opponent, n)).ToArray();
+            race.Wheels = Children(Find(player, "Wheels"));
+            race.AIWheels = Children(Find(opponent, "Wheels"));
+            race.SmokePlacements = Children(Find(player, "SmokePlacements")).Select(s => s.transform).ToArray();
+            race.Mufflers = Children(Find(player, "Stacks"));
+        }
+
+        // Hands the controllers their screen widgets and wheel visuals: the player's truck reads the throttle and
+        // shows its speed; the offline opponent is the arcade vehicle steering for the far end of its lane; the
+        // online opponent is a network-driven truck, the simulated one also floors it itself.
+        private void Drive()
+        {
+            var car = player.GetComponent<CarController>()!;
+            car.inputs.sliderSpeed = throttle;
+            car.maxBrakeTorque = PlayerBrakeTorque;
+            car.MphSpeedText = mph;
+            car.TyresScreech = Child(player, "TyresScreech", Vector3.zero);
+            car.TyresScreech.SetActive(false);
+            SetVisuals(car, race.Wheels);
+            // The engine-driven sizes are far too big for our puffs; the throttle-driven smoke stands for both.
+            car.smokeParticles = [];
+            Smoke(player);
+            meter.Car = car;
+
+            if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
+            {
+                arcade.m_WheelMeshes = [.. race.AIWheels.Select(h => (Transform?)h.transform)];
+                var target = new GameObject("OpponentTarget");
+                target.transform.position = new Vector3(StripScenery.StripEndZ + 200f, 0f, LaneOffset);
+                opponent.GetComponent<ArcadeCarDriver>()!.target = target.transform;
+                return;
+            }
+            var rival = opponent.GetComponent<CarController>()!;
+            rival.isNetwork = true;
+            rival.isOpponent = kind == RaceSceneKind.Simulated;
+            rival.maxBrakeTorque = 20000f;
+            rival.ColliderRoot = Child(opponent, "ColliderRoot", Vector3.zero);
+            SetVisuals(rival, race.AIWheels);
+        }
+
+        private static void SetVisuals(CarController car, GameObject[] holders)
+        {
+            for (int axle = 0; axle < car.axleInfos.Count; axle++)
+            {
+                car.axleInfos[axle].leftWheel.visual = holders[2 * axle].transform;
+                car.axleInfos[axle].rightWheel.visual = holders[2 * axle + 1].transform;
+            }
+        }
+
+        // A puff at both outlets of every stack, growing with the throttle bar.
+        private void Smoke(GameObject truck)
+        {
+            var stacks = Find(truck, "Stacks").transform;
+            for (int style = 0; style < stacks.childCount; style++)
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var outlet = Child(stacks.GetChild(style).gameObject, side < 0 ? "SmokeL" : "SmokeR",
+                        ExhaustStacks.Outlet(style, side));
+                    var puff = outlet.AddComponent<ParticleSystem>();
+                    puff.startColor = new Color(0.3f, 0.3f, 0.33f, 0.35f);
+                    puff.emissionRate = 10f;
+                    puff.startLifetime = 0.8f;
+                    puff.growth = 1.6f;
+                    outlet.AddComponent<SmokeManager>().slider = throttle;
+                }
+        }
+
+        private void BuildFinish()
+        {
+            finish = new GameObject("FinishLine");
+            finish.transform.position = new Vector3(FinishDistance, 0f, 0f);
+            var volume = finish.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.size = new Vector3(1f, 4f, 2f * StripScenery.LaneCentreX + StripScenery.LaneWidth);
+            volume.center = new Vector3(0.5f, 2f, 0f);
+        }
+
+        // The chase camera glides between three viewpoints carried by the player's body; the finish camera
+        // waits beside the line.
+        private void BuildCameras()
+        {
+            raceCamera = new GameObject("RaceCamera") { tag = "MainCamera" };
+            var camera = raceCamera.AddComponent<Camera>();
+            camera.fieldOfView = 55f;
+            camera.farClipPlane = 1500f;
+            var points = Child(player, "CameraPoints", Vector3.zero);
+            var def = Viewpoint(points, "def", new Vector3(-11f, 3.6f, 0f), new Vector3(10f, 1f, 0f));
+            var front = Viewpoint(points, "front", new Vector3(-7f, 3.2f, LaneOffset * 0.8f), new Vector3(16f, 1f, LaneOffset));
+            var behind = Viewpoint(points, "behind", new Vector3(-9f, 3.0f, -LaneOffset - 3.5f), new Vector3(8f, 1f, -LaneOffset));
+            var chase = raceCamera.AddComponent<GamePlayCameraPositions>();
+            chase.playerTruck = player.transform;
+            chase.opponentTruck = opponent.transform;
+            chase.def = def;
+            chase.front = front;
+            chase.behind = behind;
+            raceCamera.transform.position = def.position;
+            raceCamera.transform.rotation = def.rotation;
+
+            finishCamera = new GameObject("FinishCamera") { tag = "MainCamera" };
+            var still = finishCamera.AddComponent<Camera>();
+            still.fieldOfView = 50f;
+            still.farClipPlane = 1500f;
+            // Down the shut-down area looking back at the gantry: the trucks cross and run out toward it.
+            finishCamera.transform.position = new Vector3(FinishDistance + 125f, 4.5f, -LaneOffset - 4f);
+            finishCamera.transform.rotation = Quaternion.LookRotation(new Vector3(-120f, -4f, 5f));
+            finishCamera.SetActive(false);
+            finish.AddComponent<FinishLine>().CameraRigs = [raceCamera, finishCamera];
+        }
+
+        // A viewpoint at a world offset from the player's start pose, looking at a point ahead.
+        private static Transform Viewpoint(GameObject parent, string name, Vector3 offset, Vector3 lookAt)
+        {
+            var at = parent.transform.root.position;
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.position = new Vector3(at.x + offset.x, offset.y, offset.z);
+            go.transform.rotation = Quaternion.LookRotation(new Vector3(at.x + lookAt.x, lookAt.y, lookAt.z) - go.transform.position);
+            return go.transform;
+        }
+
+        private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.localPosition = localPosition;
+            return go;
+        }
+
+        private static GameObject Find(GameObject root, string path) => root.transform.Find(path)!.gameObject;
+
+        private static GameObject[] Children(GameObject parent) =>
+            Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).gameObject).ToArray();
+    }
+}

@@ -1,0 +1,263 @@
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.Scenes;
+
+// The race screen: clock, distance bars, opponent strength, tachometer, throttle, the 3-2-1 counter,
+// the daily-play elements, and the results panel with its eight sliding rows.
+public sealed partial class RaceScene
+{
+    private sealed partial class Layout
+    {
+        private GameObject screen = null!;
+        private GameObject hud = null!;
+        private Text mph = null!;
+        private Tachometer meter = null!;
+
+        // The labels and the throttle the trucks' controllers are built with come first.
+        private void BuildStrengthLabels()
+        {
+            screen = ui.Canvas("Race");
+            hud = ui.Group(screen, "Hud");
+            hud.AddComponent<CanvasGroup>();
+            hud.AddComponent<FadeOutScript>();
+            BuildOpponentStrength();
+            BuildThrottle();
+        }
+
+        private void BuildScreen()
+        {
+            BuildClock();
+            BuildDistance();
+            BuildTachometer();
+            BuildCounter();
+            BuildDailyPlay();
+            BuildOpponentName();
+            BuildResults(screen);
+        }
+
+        private void BuildClock()
+        {
+            var clock = ui.Panel("ClockPanel", hud, Anchor.Top, (360, 120), (0, -24));
+            race.RaceTimertxt = ui.Label(clock, "Clock", "00.00", Style.Title, size: (340, 100));
+            race.RaceTimertxt.fontSize = 80f;
+            // The finish hides the running clock; its empty box would stay behind without this.
+            clock.AddComponent<HiddenWithLabel>().Label = race.RaceTimertxt.gameObject;
+            race.OpponentText = ui.Label(hud, "OpponentTime", "", Style.Number, at: (0, -156), size: (400, 50),
+                anchor: Anchor.Top, color: UiBuilder.DimText);
+        }
+
+        // Two bars along the top edge: how far each truck has come, and the player's feet.
+        private void BuildDistance()
+        {
+            var bars = ui.Group(hud, "Distance", Anchor.TopLeft, (620, 110), (40, -24));
+            ui.Label(bars, "You", "YOU", Style.Small, at: (0, -8), size: (120, 36), anchor: Anchor.TopLeft,
+                align: TextAnchor.MiddleLeft);
+            var mine = DistanceBar(bars, "PlayerBar", -16, UiBuilder.Amber);
+            ui.Label(bars, "Them", "OPPONENT", Style.Small, at: (0, -58), size: (160, 36), anchor: Anchor.TopLeft,
+                align: TextAnchor.MiddleLeft);
+            var theirs = DistanceBar(bars, "OpponentBar", -66, UiBuilder.MenuGray);
+            var feet = ui.Label(bars, "Feet", "-1 Ft", Style.Number, at: (0, -100), size: (300, 50),
+                anchor: Anchor.TopLeft, align: TextAnchor.MiddleLeft);
+            var map = hud.AddComponent<MinimapManager>();
+            map._PlayerCar = player;
+            map._AiCar = opponent;
+            map.FinishLine = finish;
+            map._playerSlider = mine;
+            map._aiSlider = theirs;
+            map.playerFeet = feet;
+        }
+
+        private Slider DistanceBar(GameObject parent, string name, float y, Color fill)
+        {
+            var track = ui.Image(parent, name, new Color(1f, 1f, 1f, 0.14f), (440, 22), at: (170, y),
+                anchor: Anchor.TopLeft, corner: 11f);
+            var slider = track.gameObject.AddComponent<Slider>();
+            slider.interactable = false;
+            slider.minValue = -1f;
+            slider.maxValue = MinimapManager.Readout(0f);
+            var bar = ui.Image(track.gameObject, "Fill", fill, (0, 0), anchor: Anchor.Stretch, corner: 11f);
+            slider.fillRect = bar.GetComponent<RectTransform>();
+            slider.value = -1f;
+            return slider;
+        }
+
+        // The opponent's AI speed and torque: the arcade opponent reads its strength from these two labels.
+        private void BuildOpponentStrength()
+        {
+            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 120), (-40, -24));
+            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 28), size: (170, 40));
+            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 28), size: (130, 44));
+            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -26), size: (170, 40));
+            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -26), size: (130, 44));
+        }
+
+        private void BuildTachometer()
+        {
+            var tacho = ui.Group(hud, "Tacho", Anchor.BottomLeft, (380, 380), (40, 40));
+            var dial = ui.Image(tacho, "Dial", new Color(0.05f, 0.06f, 0.08f, 0.9f), (360, 360),
+                sprite: Sprite.Circle("TachoDial", 128, Color.white));
+            var arc = ui.Image(dial.gameObject, "Rpm", UiBuilder.Amber, (330, 330),
+                sprite: Sprite.Ring("TachoArc", 128, 10f, Color.white));
+            arc.type = ImageType.Filled;
+            arc.fillMethod = FillMethod.Radial360;
+            arc.fillAmount = 0f;
+            // Images turn about their centre: the needle is a diameter drawn only near the rim, so it never
+            // crosses the speed and gear in the middle of the dial.
+            var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
+            var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
+            mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
+            ui.Label(dial.gameObject, "Unit", "MPH", Style.Small, at: (0, 20), size: (120, 32));
+            meter = tacho.AddComponent<Tachometer>();
+            meter.Needle = needle.GetComponent<RectTransform>();
+            meter.RpmArc = arc;
+            meter.GearText = gear;
+        }
+
+        private static Sprite NeedleSprite()
+        {
+            const int w = 4, h = 64;
+            var pixels = new byte[w * h * 4];
+            for (int y = 0; y < h / 6 + 2; y++)
+                for (int x = 0; x < w; x++)
+                    for (int c = 0; c < 4; c++) pixels[(y * w + x) * 4 + c] = 255;
+            return new Sprite("TachoNeedle", w, h, pixels);
+        }
+
+        // The tall throttle bar on the right: drag it up (or hold W / Up); letting go fires the pointer-up.
+        private void BuildThrottle()
+        {
+            var track = ui.Panel("Throttle", hud, Anchor.BottomRight, (150, 620), (-60, 60),
+                color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 24f);
+            throttle = track.AddComponent<Slider>();
+            throttle.direction = SliderDirection.BottomToTop;
+            var area = ui.Group(track, "Area", Anchor.Stretch, (-24, -24));
+            var fill = ui.Image(area, "Fill", UiBuilder.Amber, (0, 0), anchor: Anchor.Stretch, corner: 18f);
+            var handle = ui.Image(area, "Handle", Color.white, (0, 34), corner: 12f);
+            throttle.fillRect = fill.GetComponent<RectTransform>();
+            throttle.handleRect = handle.GetComponent<RectTransform>();
+            throttle.value = 0f;
+            ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
+            var hint = ui.Panel("KeyHint", track, Anchor.Bottom, (256, 42), (0, -34),
+                color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 12f, border: false);
+            ui.Label(hint, "Text", "DRAG UP OR HOLD W", Style.Small, size: (250, 36));
+            throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
+            track.AddComponent<ThrottleKeys>().Throttle = throttle;
+        }
+
+        private void BuildCounter()
+        {
+            var counterRoot = ui.Group(hud, "Counter", Anchor.Center, (320, 320), (0, 60));
+            var spinner = ui.Image(counterRoot, "Spinner", UiBuilder.Amber, (300, 300),
+                sprite: Sprite.Ring("CounterRing", 128, 12f, Color.white));
+            var start = ui.Group(counterRoot, "StartPoint", Anchor.Center, (10, 10), (0, -30));
+            var text = ui.Label(counterRoot, "Count", "", Style.Title, size: (300, 220));
+            var smoke = ui.Image(counterRoot, "Smoke", new Color(1f, 1f, 1f, 0.3f), (300, 160), at: (0, -130),
+                sprite: Sprite.Circle("CounterSmoke", 64, Color.white));
+            var counter = counterRoot.AddComponent<CounterModel>();
+            counter._spinner = spinner.gameObject;
+            counter._text = text;
+            counter._startPoint = start;
+            counter._smoke = smoke;
+        }
+
+        // Race-screen elements of the daily play, all hidden when the race starts; the last goes at the start signal.
+        private void BuildDailyPlay()
+        {
+            string[] names = ["DailyBanner", "DailyRule", "DailyBoard", "GetReady"];
+            string[] texts = ["DAILY CHALLENGE", "TODAY'S RULE APPLIES", "TIMES GO TO TODAY'S BOARD", "GET READY"];
+            race.DailyPlayUI = names.Select((n, i) =>
+                ui.Label(hud, n, texts[i], Style.Heading, at: (0, -220 - 50 * i), size: (800, 50), anchor: Anchor.Top).gameObject)
+                .ToArray();
+        }
+
+        private void BuildOpponentName()
+        {
+            var tag = new GameObject("OpponentName");
+            tag.transform.SetParent(opponent.transform, false);
+            tag.transform.localPosition = new Vector3(0f, 3.1f, 0f);
+            var name = tag.AddComponent<TextMesh>();
+            name.text = kind == RaceSceneKind.Offline ? "CPU" : "";
+            name.characterSize = 0.5f;
+            name.color = UiBuilder.Amber;
+            race.OpponentName = name;
+        }
+
+        // Eight rows that slide in from alternating sides, the share button, and the continue button.
+        private void BuildResults(GameObject screen)
+        {
+            var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 1000), (0, 0),
+                color: new Color(0.05f, 0.06f, 0.09f, 1f));
+            // Hidden before its components go on: the show step runs when the race controller reveals it.
+            panel.SetActive(false);
+            var score = panel.AddComponent<ResultScore>();
+            var rows = new RectTransform[8];
+            GameObject Row(int i, string name)
+            {
+                var row = ui.Group(panel, name, Anchor.Top, (700, 90), (i % 2 == 0 ? -1600 : 1600, -50 - 100 * i));
+                rows[i] = row.GetComponent<RectTransform>()!;
+                return row;
+            }
+            score.Title = ui.Label(Row(0, "TitleRow"), "Title", "", Style.Title, size: (700, 90));
+            var you = Row(1, "PlayerRow");
+            ui.Label(you, "Caption", "YOUR TIME", Style.Body, at: (-190, 0), size: (300, 70));
+            score.PlayerTimerTxt = ui.Label(you, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
+            var them = Row(2, "OpponentRow");
+            ui.Label(them, "Caption", "OPPONENT", Style.Body, at: (-190, 0), size: (300, 70));
+            score.OPPONENTimerTxt = ui.Label(them, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
+            var outcome = Row(3, "OutcomeRow");
+            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-190, 0), size: (300, 70));
+            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (170, 0), size: (320, 70));
+            var reward = Row(4, "RewardRow");
+            ui.Label(reward, "Caption", "REWARD", Style.Body, at: (-190, 0), size: (300, 70));
+            score.Points = ui.Label(reward, "Points", "", Style.Number, at: (170, 0), size: (320, 70));
+            var boostRow = Row(5, "BoostRow");
+            var boostGroup = ui.Group(boostRow, "BoostPayout", Anchor.Stretch);
+            Button boost = null!;
+            boost = ui.Button(boostGroup, "Boost", "WATCH A VIDEO: +300", () => score.boosttextchange(boost),
+                size: (520, 80), style: Style.Secondary);
+            boostGroup.SetActive(false);
+            score.boostpayout = boostGroup;
+            var boardRow = Row(6, "LeaderboardRow");
+            score.LeaderboardBtn = ui.Button(boardRow, "Leaderboard", "TODAY'S LEADERBOARD", score.ShowDailyLeaderBoard,
+                size: (520, 80), style: Style.Secondary);
+            var next = Row(7, "ContinueRow");
+            ui.Button(next, "Continue", "CONTINUE", race.Unload, size: (420, 86));
+            score.Techometer = hud.transform.Find("Tacho")!.gameObject;
+
+            var share = panel.AddComponent<Test>();
+            var shareButton = ui.Button(panel, "Share", "SHARE", () =>
+                share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
+                at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
+            AlignColumns(rows);
+            var slide = panel.AddComponent<FinalScreenAnimation>();
+            slide._objectToMove = rows;
+            slide.Share = shareButton.gameObject;
+            race.ResultPanel = panel;
+        }
+
+        // Rows come to rest at alternating x; their content is shifted back so the columns line up once settled.
+        private static void AlignColumns(RectTransform[] rows)
+        {
+            for (int i = 0; i < rows.Length; i++)
+            {
+                float rest = i % 2 == 0 ? FinalScreenAnimation.LeftX : FinalScreenAnimation.RightX;
+                for (int c = 0; c < rows[i].transform.childCount; c++)
+                    if (rows[i].transform.GetChild(c).GetComponent<RectTransform>() is { } item)
+                        item.anchoredPosition = new Vector2(item.anchoredPosition.x - rest, item.anchoredPosition.y);
+            }
+        }
+    }
+
+    // Goes away once the label it frames has been hidden.
+    private sealed class HiddenWithLabel : MonoBehaviour
+    {
+        public GameObject? Label;
+
+        protected override void Update()
+        {
+            if (Label is not null && !Label.activeSelf) gameObject.SetActive(false);
+        }
+    }
+}
