@@ -26,10 +26,13 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new(256);
     private readonly List<Light> _lights = new(8);
     private readonly List<Camera> _cameras = new(4);
+    private Matrix4x4 _viewProjection;
 
     public Camera3D View { get; private set; }
     public bool HasView { get; private set; }
     public int MeshesDrawn { get; private set; }
+    // Mesh pieces sent to the GPU last frame, after those out of view were left out.
+    public int PiecesDrawn { get; private set; }
 
     public SceneRenderer()
     {
@@ -48,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
         HasView = camera is not null;
         Raylib.ClearBackground(camera is null ? RlColor.Black : ToRl(camera.backgroundColor));
         MeshesDrawn = 0;
+        PiecesDrawn = 0;
         if (camera is null)
         {
             _meshes.EndFrame();
@@ -65,7 +69,12 @@ public sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         float near = Math.Max(0.01f, camera.nearClipPlane);
-        Rlgl.SetClipPlanes(near, Math.Max(near * 2f, camera.farClipPlane));
+        float far = Math.Max(near * 2f, camera.farClipPlane);
+        Rlgl.SetClipPlanes(near, far);
+        // The same view and projection raylib builds, for telling which pieces are on screen.
+        float aspect = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight());
+        _viewProjection = Matrix4x4.CreateLookAt(View.Position, View.Target, View.Up) *
+            Matrix4x4.CreatePerspectiveFieldOfView(View.FovY * MathF.PI / 180f, aspect, near, far);
 
         SetLighting(camera, position);
         Raylib.BeginMode3D(View);
@@ -111,13 +120,42 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer renderer)
     {
         var mesh = renderer.mesh;
-        if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) return;
-        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color); }
-        _shader.SetUnlit(renderer.unlit);
+        if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
-        // raylib keeps matrices column-major in the other order from System.Numerics.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
-        MeshesDrawn++;
+        var toClip = model * _viewProjection;
+        bool started = false;
+        foreach (var piece in pieces)
+        {
+            if (piece.gpu.VertexCount == 0 || OutOfView(piece.min, piece.max, toClip)) continue;
+            if (!started)
+            {
+                unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color); }
+                _shader.SetUnlit(renderer.unlit);
+                MeshesDrawn++;
+                started = true;
+            }
+            // raylib keeps matrices column-major in the other order from System.Numerics.
+            Raylib.DrawMesh(piece.gpu, _material, Matrix4x4.Transpose(model));
+            PiecesDrawn++;
+        }
+    }
+
+    // True when all eight corners of the box lie beyond one side of the view volume.
+    public static bool OutOfView(Vector3 min, Vector3 max, Matrix4x4 toClip)
+    {
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            if (c.Y > c.W) above++;
+            if (c.Z < 0f) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left == 8 || right == 8 || below == 8 || above == 8 || near == 8 || far == 8;
     }
 
     private void SetLighting(Camera camera, Vector3 viewPosition)

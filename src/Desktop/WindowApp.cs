@@ -66,7 +66,7 @@ public static class WindowApp
                 Raylib.EndDrawing();
                 sound.Feed();
             }
-            stats.Report(scene.MeshesDrawn, ui.CommandsDrawn);
+            stats.Report(scene.MeshesDrawn, scene.PiecesDrawn, ui.CommandsDrawn);
             TorqueStrip.Platform.Services.ScreenCapture.Capturer = null;
             exit = script.ExitCode();
             AudioMixer.DetachDevice();
