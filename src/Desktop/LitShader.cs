@@ -73,6 +73,7 @@ public sealed class LitShader : IDisposable
     public readonly Shader Shader;
     private readonly int _sunDirection, _sunColor, _ambient, _view, _fogColor, _fogDensity, _unlit;
     private readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
+    private int _lightsSet, _lightsOn = -1;
 
     public LitShader()
     {
@@ -106,7 +107,8 @@ public sealed class LitShader : IDisposable
     public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
     {
         int count = Math.Min(positions.Length, MaxPointLights);
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        _lightsSet = count;
+        UsePointLights(true);
         if (count == 0) return;
         unsafe
         {
@@ -114,6 +116,15 @@ public sealed class LitShader : IDisposable
             fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, count);
             fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, count);
         }
+    }
+
+    // Off for a draw no point light reaches: the per-pixel light loop is then skipped.
+    public void UsePointLights(bool on)
+    {
+        int count = on ? _lightsSet : 0;
+        if (count == _lightsOn) return;
+        _lightsOn = count;
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
     }
 
     public void SetUnlit(bool unlit) =>

@@ -19,7 +19,7 @@ public sealed class MeshGeometry
 
     // Meshes with more triangles than this are cut into pieces of the scenery grid, so the pieces
     // out of view are never sent to the GPU.
-    public const int SplitAboveTriangles = 1024;
+    public const int SplitAboveTriangles = 128;
     public const float PieceSize = 40f;
     public const int PiecesPerSide = 8;
 

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Light> _lights = new(8);
     private readonly List<Camera> _cameras = new(4);
     private Matrix4x4 _viewProjection;
+    private int _points;
 
     public Camera3D View { get; private set; }
     public bool HasView { get; private set; }
@@ -122,11 +123,12 @@ public sealed class SceneRenderer : IDisposable
         var mesh = renderer.mesh;
         if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
-        var toClip = model * _viewProjection;
         bool started = false;
         foreach (var piece in pieces)
         {
-            if (piece.gpu.VertexCount == 0 || OutOfView(piece.min, piece.max, toClip)) continue;
+            if (piece.gpu.VertexCount == 0) continue;
+            WorldBox(piece.min, piece.max, model, out var min, out var max);
+            if (OutOfView(min, max, _viewProjection)) continue;
             if (!started)
             {
                 unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color); }
@@ -134,20 +136,33 @@ public sealed class SceneRenderer : IDisposable
                 MeshesDrawn++;
                 started = true;
             }
+            if (!renderer.unlit) _shader.UsePointLights(AnyPointLightReaches(min, max));
             // raylib keeps matrices column-major in the other order from System.Numerics.
             Raylib.DrawMesh(piece.gpu, _material, Matrix4x4.Transpose(model));
             PiecesDrawn++;
         }
     }
 
-    // True when all eight corners of the box lie beyond one side of the view volume.
+    // The box in world space that holds the mesh-space box once moved by the model matrix.
+    public static void WorldBox(Vector3 min, Vector3 max, Matrix4x4 model, out Vector3 worldMin, out Vector3 worldMax)
+    {
+        worldMin = new Vector3(float.MaxValue);
+        worldMax = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(Corner(min, max, i), model);
+            worldMin = Vector3.Min(worldMin, corner);
+            worldMax = Vector3.Max(worldMax, corner);
+        }
+    }
+
+    // True when all eight corners of the world box lie beyond one side of the view volume.
     public static bool OutOfView(Vector3 min, Vector3 max, Matrix4x4 toClip)
     {
         int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
         for (int i = 0; i < 8; i++)
         {
-            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-            var c = Vector4.Transform(new Vector4(corner, 1f), toClip);
+            var c = Vector4.Transform(new Vector4(Corner(min, max, i), 1f), toClip);
             if (c.X < -c.W) left++;
             if (c.X > c.W) right++;
             if (c.Y < -c.W) below++;
@@ -156,6 +171,19 @@ public sealed class SceneRenderer : IDisposable
             if (c.Z > c.W) far++;
         }
         return left == 8 || right == 8 || below == 8 || above == 8 || near == 8 || far == 8;
+    }
+
+    private static Vector3 Corner(Vector3 min, Vector3 max, int i) =>
+        new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+
+    private bool AnyPointLightReaches(Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < _points; i++)
+        {
+            var nearest = Vector3.Clamp(_pointPositions[i], min, max);
+            if (Vector3.DistanceSquared(nearest, _pointPositions[i]) < _pointRanges[i] * _pointRanges[i]) return true;
+        }
+        return false;
     }
 
     private void SetLighting(Camera camera, Vector3 viewPosition)
@@ -183,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
                 points++;
             }
         }
+        _points = points;
         var fog = camera.fogColor;
         _shader.SetFrame(sun, sunColor, ambient, viewPosition, new Vector3(fog.r, fog.g, fog.b), camera.fogDensity);
         _shader.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
