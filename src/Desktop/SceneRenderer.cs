@@ -20,6 +20,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly LitShader _shader;
     private Material _material;
+    // The same material with the program lit per vertex, for draws no point light reaches.
+    private Material _vertexLit;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
@@ -40,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _vertexLit = Raylib.LoadMaterialDefault();
+        _vertexLit.Shader = _shader.VertexLitIsValid ? _shader.VertexLit : _material.Shader;
     }
 
     public Camera? Camera { get; private set; }
@@ -131,14 +135,19 @@ public sealed class SceneRenderer : IDisposable
             if (OutOfView(min, max, _viewProjection)) continue;
             if (!started)
             {
-                unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color); }
+                unsafe
+                {
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                    _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                }
                 _shader.SetUnlit(renderer.unlit);
                 MeshesDrawn++;
                 started = true;
             }
-            if (!renderer.unlit) _shader.UsePointLights(AnyPointLightReaches(min, max));
+            // Point lights never brighten an unlit mesh, so those go the cheap way too.
+            bool perPixel = !renderer.unlit && AnyPointLightReaches(min, max);
             // raylib keeps matrices column-major in the other order from System.Numerics.
-            Raylib.DrawMesh(piece.gpu, _material, Matrix4x4.Transpose(model));
+            Raylib.DrawMesh(piece.gpu, perPixel ? _material : _vertexLit, Matrix4x4.Transpose(model));
             PiecesDrawn++;
         }
     }
