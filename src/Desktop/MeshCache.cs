@@ -14,6 +14,7 @@ public sealed class MeshCache : IDisposable
         public Raylib_cs.Mesh gpu;
         public System.Numerics.Vector3 min;
         public System.Numerics.Vector3 max;
+        public int closedWinding;
     }
 
     private sealed class Entry
@@ -81,6 +82,7 @@ public sealed class MeshCache : IDisposable
         gpu = UploadGeometry(geometry),
         min = new(geometry.Min.x, geometry.Min.y, geometry.Min.z),
         max = new(geometry.Max.x, geometry.Max.y, geometry.Max.z),
+        closedWinding = geometry.ClosedWinding,
     };
 
     private static unsafe Raylib_cs.Mesh UploadGeometry(MeshGeometry geometry)

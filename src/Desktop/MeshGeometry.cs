@@ -23,6 +23,10 @@ public sealed class MeshGeometry
     public const float PieceSize = 40f;
     public const int PiecesPerSide = 8;
 
+    // +1 or -1 when the triangles close into solids wound one way round their normals, so their
+    // back faces can never be seen; 0 when some surface is open or wound both ways.
+    public int ClosedWinding;
+
     // The corners of the box around the positions, in the mesh's own space.
     public Vector3 Min;
     public Vector3 Max;
@@ -75,7 +79,11 @@ public sealed class MeshGeometry
                 vertices = used.Select(v => vertices[v]).ToArray(),
                 colors = mesh.colors.Length == vertices.Length ? used.Select(v => mesh.colors[v]).ToArray() : [],
             };
-            pieces.Add(Build(sub, used.Select(v => normals[v]).ToArray(), local));
+            var piece = Build(sub, used.Select(v => normals[v]).ToArray(), local);
+            // Cutting opens the solids at the seams; whether back faces can be seen is a matter of
+            // the whole mesh.
+            piece.ClosedWinding = whole.ClosedWinding;
+            pieces.Add(piece);
         }
         return pieces;
     }
@@ -115,6 +123,7 @@ public sealed class MeshGeometry
                 g.Put(i, vertices[v], normals[v], hasColors ? mesh.colors[v] : Color.white);
             }
         }
+        g.ClosedWinding = ClosedWindingOf(vertices, normals, triangles);
         g.Min = g.Max = vertices[triangles[0]];
         foreach (int v in triangles)
         {
@@ -123,6 +132,34 @@ public sealed class MeshGeometry
             g.Max = new Vector3(MathF.Max(g.Max.x, p.x), MathF.Max(g.Max.y, p.y), MathF.Max(g.Max.z, p.z));
         }
         return g;
+    }
+
+    // Every edge (by position) must be crossed as often one way as the other, and every triangle
+    // must turn the same way round its vertices' normals.
+    private static int ClosedWindingOf(Vector3[] vertices, Vector3[] normals, int[] triangles)
+    {
+        int sign = 0;
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            float turn = Vector3.Dot(face, normals[a] + normals[b] + normals[c]);
+            int s = turn > 0 ? 1 : turn < 0 ? -1 : 0;
+            if (s == 0 || (sign != 0 && s != sign)) return 0;
+            sign = s;
+            for (int k = 0; k < 3; k++)
+            {
+                var from = vertices[triangles[i + k]];
+                var to = vertices[triangles[i + (k + 1) % 3]];
+                if (from == to) return 0;
+                edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
+            }
+        }
+        // Solids that touch share edges, so the counts need only match each way.
+        foreach (var ((from, to), count) in edges)
+            if (edges.GetValueOrDefault((to, from)) != count) return 0;
+        return sign;
     }
 
     private void Put(int i, Vector3 p, Vector3 n, Color c)

@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = new(4);
     private Matrix4x4 _viewProjection;
     private int _points;
+    private int _culling;
 
     public Camera3D View { get; private set; }
     public bool HasView { get; private set; }
@@ -84,8 +85,10 @@ public sealed class SceneRenderer : IDisposable
         SetLighting(camera, position);
         Raylib.BeginMode3D(View);
         Rlgl.DisableBackfaceCulling();
+        _culling = 0;
         World.Current.CollectComponents(_renderers);
         foreach (var renderer in _renderers) DrawMesh(renderer);
+        Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         _particles.Draw(View);
         Raylib.EndMode3D();
@@ -146,10 +149,26 @@ public sealed class SceneRenderer : IDisposable
             }
             // Point lights never brighten an unlit mesh, so those go the cheap way too.
             bool perPixel = !renderer.unlit && AnyPointLightReaches(min, max);
+            SetCulling(piece.closedWinding * Math.Sign(model.GetDeterminant()));
             // raylib keeps matrices column-major in the other order from System.Numerics.
             Raylib.DrawMesh(piece.gpu, perPixel ? _material : _vertexLit, Matrix4x4.Transpose(model));
             PiecesDrawn++;
         }
+    }
+
+    // Solids are drawn with their back faces culled; open surfaces show both sides. The face order
+    // flips with the sign of the model matrix (the Z mirror flips it once).
+    private void SetCulling(int winding)
+    {
+        if (winding == _culling) return;
+        Rlgl.DrawRenderBatchActive();
+        if (winding == 0) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(winding > 0 ? 1 : 0);
+        }
+        _culling = winding;
     }
 
     // The box in world space that holds the mesh-space box once moved by the model matrix.
