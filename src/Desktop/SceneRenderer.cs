@@ -9,11 +9,14 @@ using RlColor = Raylib_cs.Color;
 
 namespace TorqueStrip.Desktop;
 
-// Draws the 3D world from Camera.main: lit meshes with fog, then particles and world text.
+// Draws the 3D world from Camera.main: lit meshes with fog, then particles and world text. Mesh
+// pieces out of view are skipped, closed solids lose their back faces, and only what a point light
+// reaches pays for per-pixel lighting: software GL has to draw at 60 frames a second too.
 // The engine's world is left-handed (+Z forward); raylib's is right-handed, so Z is mirrored on the way in.
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private const int CullFront = 0, CullBack = 1;
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
 
     private readonly MeshCache _meshes = new();
@@ -88,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         _culling = 0;
         World.Current.CollectComponents(_renderers);
         foreach (var renderer in _renderers) DrawMesh(renderer);
-        Rlgl.SetCullFace(1);
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         _particles.Draw(View);
         Raylib.EndMode3D();
@@ -166,7 +169,7 @@ public sealed class SceneRenderer : IDisposable
         else
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(winding > 0 ? 1 : 0);
+            Rlgl.SetCullFace(winding > 0 ? CullBack : CullFront);
         }
         _culling = winding;
     }
