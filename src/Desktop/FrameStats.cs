@@ -32,7 +32,7 @@ public sealed class FrameStats
         _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
     }
 
-    public void Report(int meshes, int uiCommands)
+    public void Report(int meshes, int pieces, int uiCommands)
     {
         if (!_enabled || _frameMs.Count == 0) return;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
@@ -43,7 +43,7 @@ public sealed class FrameStats
         double p99 = _frameMs[Math.Min(_frameMs.Count - 1, (int)(_frameMs.Count * 0.99))];
         Console.WriteLine($"frame stats: {_frameMs.Count} frames, work {mean:0.00} ms mean, {median:0.00} ms median, " +
             $"{p95:0.00} ms p95, {p99:0.00} ms p99, " +
-            $"{allocated / _frameMs.Count} bytes allocated per frame, {meshes} meshes, {uiCommands} UI commands");
+            $"{allocated / _frameMs.Count} bytes allocated per frame, {meshes} meshes in {pieces} pieces, {uiCommands} UI commands");
         if (_wholeMs.Count == 0) return;
         _wholeMs.Sort();
         Console.WriteLine($"frame stats: whole frames {_wholeMs[_wholeMs.Count / 2]:0.00} ms median, " +

@@ -5,8 +5,9 @@ using Raylib_cs;
 
 namespace TorqueStrip.Desktop;
 
-// One directional light, a few point lights, ambient and distance fog; per-pixel so flat-shaded
-// low-poly meshes keep their facets.
+// One directional light, a few point lights, ambient and distance fog. Two programs: per-pixel
+// for what a point light reaches, and a cheap one lit per vertex for the rest, which gives the same
+// facets on flat-shaded meshes at a fraction of the cost when GL runs in software.
 public sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
@@ -70,9 +71,56 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    // Sun, ambient and the unlit switch per vertex; fog per pixel, as long low-poly strips span
+    // too much distance to interpolate it.
+    private const string VertexLitVertexSource =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
+            fragColor = vec4(mix(base.rgb * light, base.rgb, unlit), base.a);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexLitFragmentSource =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = fogDensity * length(viewPosition - fragPosition);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, clamp(exp(-d * d), 0.0, 1.0)), fragColor.a);
+        }
+        """;
+
     public readonly Shader Shader;
+    public readonly Shader VertexLit;
     private readonly int _sunDirection, _sunColor, _ambient, _view, _fogColor, _fogDensity, _unlit;
     private readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
+    private readonly int _vSunDirection, _vSunColor, _vAmbient, _vView, _vFogColor, _vFogDensity, _vUnlit;
 
     public LitShader()
     {
@@ -84,6 +132,14 @@ public sealed class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        VertexLit = Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource);
+        _vSunDirection = Raylib.GetShaderLocation(VertexLit, "sunDirection");
+        _vSunColor = Raylib.GetShaderLocation(VertexLit, "sunColor");
+        _vAmbient = Raylib.GetShaderLocation(VertexLit, "ambientColor");
+        _vView = Raylib.GetShaderLocation(VertexLit, "viewPosition");
+        _vFogColor = Raylib.GetShaderLocation(VertexLit, "fogColor");
+        _vFogDensity = Raylib.GetShaderLocation(VertexLit, "fogDensity");
+        _vUnlit = Raylib.GetShaderLocation(VertexLit, "unlit");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPosition = Raylib.GetShaderLocation(Shader, "pointPosition");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
@@ -91,6 +147,7 @@ public sealed class LitShader : IDisposable
     }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool VertexLitIsValid => Raylib.IsShaderValid(VertexLit);
 
     public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 viewPosition,
         Vector3 fogColor, float fogDensity)
@@ -101,6 +158,12 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(VertexLit, _vSunDirection, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(VertexLit, _vSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(VertexLit, _vAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(VertexLit, _vView, viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(VertexLit, _vFogColor, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(VertexLit, _vFogDensity, fogDensity, ShaderUniformDataType.Float);
     }
 
     public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
@@ -116,8 +179,15 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    public void SetUnlit(bool unlit) =>
+    public void SetUnlit(bool unlit)
+    {
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(VertexLit, _vUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.UnloadShader(VertexLit);
+    }
 }

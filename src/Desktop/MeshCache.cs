@@ -4,13 +4,22 @@ using EngineMesh = TorqueStrip.Platform.Engine.Mesh;
 namespace TorqueStrip.Desktop;
 
 // GPU copies of engine meshes, uploaded once per mesh version and released when no longer drawn.
+// A big mesh goes up as several pieces, each with its box, so the renderer can skip those out of view.
 public sealed class MeshCache : IDisposable
 {
     private const int KeepUnusedFrames = 300;
 
-    private sealed class Entry
+    public sealed class Piece
     {
         public Raylib_cs.Mesh gpu;
+        public System.Numerics.Vector3 min;
+        public System.Numerics.Vector3 max;
+        public int closedWinding;
+    }
+
+    private sealed class Entry
+    {
+        public Piece[] pieces = [];
         public int version;
         public long lastUsed;
     }
@@ -21,8 +30,8 @@ public sealed class MeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    // The GPU mesh for this frame; false when the mesh has nothing to draw.
-    public bool TryGet(EngineMesh mesh, out Raylib_cs.Mesh gpu)
+    // The GPU pieces for this frame; false when the mesh has nothing to draw.
+    public bool TryGet(EngineMesh mesh, out Piece[] pieces)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -31,13 +40,13 @@ public sealed class MeshCache : IDisposable
         }
         if (entry.version != mesh.version)
         {
-            if (entry.gpu.VaoId != 0) Raylib.UnloadMesh(entry.gpu);
-            entry.gpu = Upload(mesh);
+            Unload(entry);
+            entry.pieces = MeshGeometry.Pieces(mesh).Select(Upload).ToArray();
             entry.version = mesh.version;
         }
         entry.lastUsed = _frame;
-        gpu = entry.gpu;
-        return gpu.VertexCount > 0;
+        pieces = entry.pieces;
+        return pieces.Length > 0;
     }
 
     // Called once a frame: frees meshes that have not been drawn for a while (left-behind scenes).
@@ -49,7 +58,7 @@ public sealed class MeshCache : IDisposable
             if (_frame - entry.lastUsed > KeepUnusedFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            if (_entries[mesh].gpu.VaoId != 0) Raylib.UnloadMesh(_entries[mesh].gpu);
+            Unload(_entries[mesh]);
             _entries.Remove(mesh);
         }
         _stale.Clear();
@@ -57,16 +66,28 @@ public sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values)
-            if (entry.gpu.VaoId != 0) Raylib.UnloadMesh(entry.gpu);
+        foreach (var entry in _entries.Values) Unload(entry);
         _entries.Clear();
     }
 
-    private static unsafe Raylib_cs.Mesh Upload(EngineMesh source)
+    private static void Unload(Entry entry)
     {
-        var geometry = MeshGeometry.From(source);
+        foreach (var piece in entry.pieces)
+            if (piece.gpu.VaoId != 0) Raylib.UnloadMesh(piece.gpu);
+        entry.pieces = [];
+    }
+
+    private static Piece Upload(MeshGeometry geometry) => new()
+    {
+        gpu = UploadGeometry(geometry),
+        min = new(geometry.Min.x, geometry.Min.y, geometry.Min.z),
+        max = new(geometry.Max.x, geometry.Max.y, geometry.Max.z),
+        closedWinding = geometry.ClosedWinding,
+    };
+
+    private static unsafe Raylib_cs.Mesh UploadGeometry(MeshGeometry geometry)
+    {
         var gpu = new Raylib_cs.Mesh { VertexCount = geometry.VertexCount, TriangleCount = geometry.TriangleCount };
-        if (geometry.VertexCount == 0) return gpu;
 
         gpu.Vertices = (float*)Raylib.MemAlloc((uint)(geometry.Positions.Length * sizeof(float)));
         gpu.Normals = (float*)Raylib.MemAlloc((uint)(geometry.Normals.Length * sizeof(float)));

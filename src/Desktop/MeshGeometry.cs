@@ -17,17 +17,88 @@ public sealed class MeshGeometry
     public int VertexCount => Positions.Length / 3;
     public int TriangleCount => Indices is null ? VertexCount / 3 : Indices.Length / 3;
 
+    // Meshes with more triangles than this are cut into pieces of the scenery grid, so the pieces
+    // out of view are never sent to the GPU.
+    public const int SplitAboveTriangles = 128;
+    public const float PieceSize = 40f;
+    public const int PiecesPerSide = 8;
+
+    // +1 or -1 when the triangles close into solids wound one way round their normals, so their
+    // back faces can never be seen; 0 when some surface is open or wound both ways.
+    public int ClosedWinding;
+
+    // The corners of the box around the positions, in the mesh's own space.
+    public Vector3 Min;
+    public Vector3 Max;
+
     public static MeshGeometry From(Mesh mesh)
     {
         var vertices = mesh.vertices;
         var triangles = ValidTriangles(mesh.triangles, vertices.Length);
         if (vertices.Length == 0 || triangles.Length == 0) return new MeshGeometry();
-        var normals = mesh.normals.Length == vertices.Length ? mesh.normals : SmoothNormals(vertices, triangles);
-        bool hasColors = mesh.colors.Length == vertices.Length;
+        return Build(mesh, NormalsOf(mesh, triangles), triangles);
+    }
 
+    // The mesh as one piece when it is small, else one piece per cell of a ground grid its triangles'
+    // centres fall in; the cells grow with the mesh so that no side has more than PiecesPerSide.
+    public static List<MeshGeometry> Pieces(Mesh mesh, float pieceSize = PieceSize, int splitAbove = SplitAboveTriangles)
+    {
+        var vertices = mesh.vertices;
+        var triangles = ValidTriangles(mesh.triangles, vertices.Length);
+        if (vertices.Length == 0 || triangles.Length == 0) return [];
+        var normals = NormalsOf(mesh, triangles);
+        if (triangles.Length / 3 <= splitAbove) return [Build(mesh, normals, triangles)];
+
+        var whole = Build(mesh, normals, triangles);
+        float sizeX = Math.Max(pieceSize, (whole.Max.x - whole.Min.x) / PiecesPerSide);
+        float sizeZ = Math.Max(pieceSize, (whole.Max.z - whole.Min.z) / PiecesPerSide);
+        var cells = new SortedDictionary<(int, int), List<int>>();
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            var centre = (vertices[triangles[i]] + vertices[triangles[i + 1]] + vertices[triangles[i + 2]]) / 3f;
+            var key = ((int)MathF.Floor((centre.x - whole.Min.x) / sizeX), (int)MathF.Floor((centre.z - whole.Min.z) / sizeZ));
+            if (!cells.TryGetValue(key, out var list)) cells.Add(key, list = new List<int>());
+            list.Add(triangles[i]); list.Add(triangles[i + 1]); list.Add(triangles[i + 2]);
+        }
+        var pieces = new List<MeshGeometry>(cells.Count);
+        var remap = new int[vertices.Length];
+        foreach (var cell in cells.Values)
+        {
+            // Each piece keeps only the vertices its triangles use, numbered from zero.
+            Array.Fill(remap, -1);
+            var used = new List<int>();
+            var local = new int[cell.Count];
+            for (int i = 0; i < cell.Count; i++)
+            {
+                int v = cell[i];
+                if (remap[v] < 0) { remap[v] = used.Count; used.Add(v); }
+                local[i] = remap[v];
+            }
+            var sub = new Mesh
+            {
+                vertices = used.Select(v => vertices[v]).ToArray(),
+                colors = mesh.colors.Length == vertices.Length ? used.Select(v => mesh.colors[v]).ToArray() : [],
+            };
+            var piece = Build(sub, used.Select(v => normals[v]).ToArray(), local);
+            // Cutting opens the solids at the seams; whether back faces can be seen is a matter of
+            // the whole mesh.
+            piece.ClosedWinding = whole.ClosedWinding;
+            pieces.Add(piece);
+        }
+        return pieces;
+    }
+
+    private static Vector3[] NormalsOf(Mesh mesh, int[] triangles) =>
+        mesh.normals.Length == mesh.vertices.Length ? mesh.normals : SmoothNormals(mesh.vertices, triangles);
+
+    private static MeshGeometry Build(Mesh mesh, Vector3[] normals, int[] triangles)
+    {
+        var vertices = mesh.vertices;
+        bool hasColors = mesh.colors.Length == vertices.Length;
+        MeshGeometry g;
         if (vertices.Length <= MaxIndexedVertices)
         {
-            var g = new MeshGeometry
+            g = new MeshGeometry
             {
                 Positions = new float[vertices.Length * 3],
                 Normals = new float[vertices.Length * 3],
@@ -37,21 +108,58 @@ public sealed class MeshGeometry
             for (int i = 0; i < vertices.Length; i++)
                 g.Put(i, vertices[i], normals[i], hasColors ? mesh.colors[i] : Color.white);
             for (int i = 0; i < triangles.Length; i++) g.Indices[i] = (ushort)triangles[i];
-            return g;
         }
+        else
+        {
+            g = new MeshGeometry
+            {
+                Positions = new float[triangles.Length * 3],
+                Normals = new float[triangles.Length * 3],
+                Colors = new byte[triangles.Length * 4],
+            };
+            for (int i = 0; i < triangles.Length; i++)
+            {
+                int v = triangles[i];
+                g.Put(i, vertices[v], normals[v], hasColors ? mesh.colors[v] : Color.white);
+            }
+        }
+        g.ClosedWinding = ClosedWindingOf(vertices, normals, triangles);
+        g.Min = g.Max = vertices[triangles[0]];
+        foreach (int v in triangles)
+        {
+            var p = vertices[v];
+            g.Min = new Vector3(MathF.Min(g.Min.x, p.x), MathF.Min(g.Min.y, p.y), MathF.Min(g.Min.z, p.z));
+            g.Max = new Vector3(MathF.Max(g.Max.x, p.x), MathF.Max(g.Max.y, p.y), MathF.Max(g.Max.z, p.z));
+        }
+        return g;
+    }
 
-        var flat = new MeshGeometry
+    // Every edge (by position) must be crossed as often one way as the other, and every triangle
+    // must turn the same way round its vertices' normals.
+    private static int ClosedWindingOf(Vector3[] vertices, Vector3[] normals, int[] triangles)
+    {
+        int sign = 0;
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (int i = 0; i < triangles.Length; i += 3)
         {
-            Positions = new float[triangles.Length * 3],
-            Normals = new float[triangles.Length * 3],
-            Colors = new byte[triangles.Length * 4],
-        };
-        for (int i = 0; i < triangles.Length; i++)
-        {
-            int v = triangles[i];
-            flat.Put(i, vertices[v], normals[v], hasColors ? mesh.colors[v] : Color.white);
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            float turn = Vector3.Dot(face, normals[a] + normals[b] + normals[c]);
+            int s = turn > 0 ? 1 : turn < 0 ? -1 : 0;
+            if (s == 0 || (sign != 0 && s != sign)) return 0;
+            sign = s;
+            for (int k = 0; k < 3; k++)
+            {
+                var from = vertices[triangles[i + k]];
+                var to = vertices[triangles[i + (k + 1) % 3]];
+                if (from == to) return 0;
+                edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
+            }
         }
-        return flat;
+        // Solids that touch share edges, so the counts need only match each way.
+        foreach (var ((from, to), count) in edges)
+            if (edges.GetValueOrDefault((to, from)) != count) return 0;
+        return sign;
     }
 
     private void Put(int i, Vector3 p, Vector3 n, Color c)

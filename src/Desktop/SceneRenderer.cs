@@ -9,33 +9,45 @@ using RlColor = Raylib_cs.Color;
 
 namespace TorqueStrip.Desktop;
 
-// Draws the 3D world from Camera.main: lit meshes with fog, then particles and world text.
+// Draws the 3D world from Camera.main: lit meshes with fog, then particles and world text. Mesh
+// pieces out of view are skipped, closed solids lose their back faces, and only what a point light
+// reaches pays for per-pixel lighting: software GL has to draw at 60 frames a second too.
 // The engine's world is left-handed (+Z forward); raylib's is right-handed, so Z is mirrored on the way in.
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private const int CullFront = 0, CullBack = 1;
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
 
     private readonly MeshCache _meshes = new();
     private readonly ParticlePainter _particles = new();
     private readonly LitShader _shader;
     private Material _material;
+    // The same material with the program lit per vertex, for draws no point light reaches.
+    private Material _vertexLit;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
     private readonly List<MeshRenderer> _renderers = new(256);
     private readonly List<Light> _lights = new(8);
     private readonly List<Camera> _cameras = new(4);
+    private Matrix4x4 _viewProjection;
+    private int _points;
+    private int _culling;
 
     public Camera3D View { get; private set; }
     public bool HasView { get; private set; }
     public int MeshesDrawn { get; private set; }
+    // Mesh pieces sent to the GPU last frame, after those out of view were left out.
+    public int PiecesDrawn { get; private set; }
 
     public SceneRenderer()
     {
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _vertexLit = Raylib.LoadMaterialDefault();
+        _vertexLit.Shader = _shader.VertexLitIsValid ? _shader.VertexLit : _material.Shader;
     }
 
     public Camera? Camera { get; private set; }
@@ -48,6 +60,7 @@ public sealed class SceneRenderer : IDisposable
         HasView = camera is not null;
         Raylib.ClearBackground(camera is null ? RlColor.Black : ToRl(camera.backgroundColor));
         MeshesDrawn = 0;
+        PiecesDrawn = 0;
         if (camera is null)
         {
             _meshes.EndFrame();
@@ -65,13 +78,20 @@ public sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         float near = Math.Max(0.01f, camera.nearClipPlane);
-        Rlgl.SetClipPlanes(near, Math.Max(near * 2f, camera.farClipPlane));
+        float far = Math.Max(near * 2f, camera.farClipPlane);
+        Rlgl.SetClipPlanes(near, far);
+        // The same view and projection raylib builds, for telling which pieces are on screen.
+        float aspect = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight());
+        _viewProjection = Matrix4x4.CreateLookAt(View.Position, View.Target, View.Up) *
+            Matrix4x4.CreatePerspectiveFieldOfView(View.FovY * MathF.PI / 180f, aspect, near, far);
 
         SetLighting(camera, position);
         Raylib.BeginMode3D(View);
         Rlgl.DisableBackfaceCulling();
+        _culling = 0;
         World.Current.CollectComponents(_renderers);
         foreach (var renderer in _renderers) DrawMesh(renderer);
+        Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         _particles.Draw(View);
         Raylib.EndMode3D();
@@ -111,13 +131,90 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMesh(MeshRenderer renderer)
     {
         var mesh = renderer.mesh;
-        if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) return;
-        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color); }
-        _shader.SetUnlit(renderer.unlit);
+        if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
-        // raylib keeps matrices column-major in the other order from System.Numerics.
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(model));
-        MeshesDrawn++;
+        bool started = false;
+        foreach (var piece in pieces)
+        {
+            if (piece.gpu.VertexCount == 0) continue;
+            WorldBox(piece.min, piece.max, model, out var min, out var max);
+            if (OutOfView(min, max, _viewProjection)) continue;
+            if (!started)
+            {
+                unsafe
+                {
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                    _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                }
+                _shader.SetUnlit(renderer.unlit);
+                MeshesDrawn++;
+                started = true;
+            }
+            // Point lights never brighten an unlit mesh, so those go the cheap way too.
+            bool perPixel = !renderer.unlit && AnyPointLightReaches(min, max);
+            SetCulling(piece.closedWinding * Math.Sign(model.GetDeterminant()));
+            // raylib keeps matrices column-major in the other order from System.Numerics.
+            Raylib.DrawMesh(piece.gpu, perPixel ? _material : _vertexLit, Matrix4x4.Transpose(model));
+            PiecesDrawn++;
+        }
+    }
+
+    // Solids are drawn with their back faces culled; open surfaces show both sides. The face order
+    // flips with the sign of the model matrix (the Z mirror flips it once).
+    private void SetCulling(int winding)
+    {
+        if (winding == _culling) return;
+        Rlgl.DrawRenderBatchActive();
+        if (winding == 0) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(winding > 0 ? CullBack : CullFront);
+        }
+        _culling = winding;
+    }
+
+    // The box in world space that holds the mesh-space box once moved by the model matrix.
+    public static void WorldBox(Vector3 min, Vector3 max, Matrix4x4 model, out Vector3 worldMin, out Vector3 worldMax)
+    {
+        worldMin = new Vector3(float.MaxValue);
+        worldMax = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = Vector3.Transform(Corner(min, max, i), model);
+            worldMin = Vector3.Min(worldMin, corner);
+            worldMax = Vector3.Max(worldMax, corner);
+        }
+    }
+
+    // True when all eight corners of the world box lie beyond one side of the view volume.
+    public static bool OutOfView(Vector3 min, Vector3 max, Matrix4x4 toClip)
+    {
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector4.Transform(new Vector4(Corner(min, max, i), 1f), toClip);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            if (c.Y > c.W) above++;
+            if (c.Z < 0f) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left == 8 || right == 8 || below == 8 || above == 8 || near == 8 || far == 8;
+    }
+
+    private static Vector3 Corner(Vector3 min, Vector3 max, int i) =>
+        new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+
+    private bool AnyPointLightReaches(Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < _points; i++)
+        {
+            var nearest = Vector3.Clamp(_pointPositions[i], min, max);
+            if (Vector3.DistanceSquared(nearest, _pointPositions[i]) < _pointRanges[i] * _pointRanges[i]) return true;
+        }
+        return false;
     }
 
     private void SetLighting(Camera camera, Vector3 viewPosition)
@@ -145,6 +242,7 @@ public sealed class SceneRenderer : IDisposable
                 points++;
             }
         }
+        _points = points;
         var fog = camera.fogColor;
         _shader.SetFrame(sun, sunColor, ambient, viewPosition, new Vector3(fog.r, fog.g, fog.b), camera.fogDensity);
         _shader.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));

@@ -17,7 +17,8 @@ public static class WindowApp
 
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;
         if (!uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -65,7 +66,7 @@ public static class WindowApp
                 Raylib.EndDrawing();
                 sound.Feed();
             }
-            stats.Report(scene.MeshesDrawn, ui.CommandsDrawn);
+            stats.Report(scene.MeshesDrawn, scene.PiecesDrawn, ui.CommandsDrawn);
             TorqueStrip.Platform.Services.ScreenCapture.Capturer = null;
             exit = script.ExitCode();
             AudioMixer.DetachDevice();

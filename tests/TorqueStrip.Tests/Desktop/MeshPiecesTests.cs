@@ -1,0 +1,124 @@
+using TorqueStrip.Desktop;
+using TorqueStrip.Game.Content;
+using Num = System.Numerics;
+
+namespace TorqueStrip.Tests.Desktop;
+
+public class MeshPiecesTests
+{
+    // Quads side by side along X, one a metre, as the strip scenery lays them.
+    static Mesh Strip(int quads)
+    {
+        var vertices = new Vector3[quads * 4];
+        var triangles = new int[quads * 6];
+        for (int q = 0; q < quads; q++)
+        {
+            vertices[q * 4] = new(q, 0, 0); vertices[q * 4 + 1] = new(q, 0, 1);
+            vertices[q * 4 + 2] = new(q + 1, 0, 1); vertices[q * 4 + 3] = new(q + 1, 0, 0);
+            int[] quad = [0, 1, 2, 0, 2, 3];
+            for (int k = 0; k < 6; k++) triangles[q * 6 + k] = q * 4 + quad[k];
+        }
+        return new Mesh { vertices = vertices, triangles = triangles };
+    }
+
+    static Mesh Boxes(params (Vector3 centre, Vector3 size)[] boxes)
+    {
+        var b = new MeshBuilder();
+        foreach (var (centre, size) in boxes) b.Box(centre, size, Color.white);
+        return b.Build("Boxes");
+    }
+
+    [Fact]
+    public void A_big_mesh_is_cut_into_pieces_that_keep_every_triangle_inside_their_boxes()
+    {
+        var pieces = MeshGeometry.Pieces(Strip(400), pieceSize: 40f, splitAbove: 100);
+
+        Assert.Equal(8, pieces.Count);                         // 400 m is cut into no more than eight a side
+        Assert.Equal(800, pieces.Sum(p => p.TriangleCount));
+        foreach (var p in pieces)
+        {
+            Assert.True(p.Max.x - p.Min.x <= 51f, $"piece {p.Min.x}..{p.Max.x} is wider than its cell");
+            for (int v = 0; v < p.VertexCount; v++)
+                Assert.InRange(p.Positions[v * 3], p.Min.x, p.Max.x);
+            Assert.All(p.Indices!, i => Assert.InRange(i, 0, p.VertexCount - 1));
+        }
+    }
+
+    [Fact]
+    public void A_small_mesh_stays_whole()
+    {
+        var pieces = MeshGeometry.Pieces(Strip(50), pieceSize: 40f, splitAbove: 100);
+
+        var piece = Assert.Single(pieces);
+        Assert.Equal(100, piece.TriangleCount);
+        Assert.Equal((0f, 50f), (piece.Min.x, piece.Max.x));
+    }
+
+    public static TheoryData<string, Mesh, bool> Surfaces => new()
+    {
+        { "a box", Boxes((Vector3.zero, Vector3.one)), true },
+        { "two boxes sharing an edge", Boxes((Vector3.zero, Vector3.one), (new Vector3(1, 1, 0), Vector3.one)), true },
+        { "a flat strip", Strip(3), false },
+        { "a box without its top", Open(Boxes((Vector3.zero, Vector3.one))), false },
+        { "a box with one face turned inside out", Flipped(Boxes((Vector3.zero, Vector3.one))), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surfaces))]
+    public void Only_closed_solids_wound_one_way_are_marked_for_back_face_culling(string _, Mesh mesh, bool closed)
+    {
+        Assert.Equal(closed, MeshGeometry.From(mesh).ClosedWinding != 0);
+    }
+
+    [Fact]
+    public void Pieces_cut_from_closed_solids_keep_the_whole_mesh_winding()
+    {
+        var boxes = Enumerable.Range(0, 60).Select(i => (new Vector3(i * 3f, 0, 0), Vector3.one)).ToArray();
+        var whole = MeshGeometry.From(Boxes(boxes));
+
+        var pieces = MeshGeometry.Pieces(Boxes(boxes), pieceSize: 20f, splitAbove: 100);
+
+        Assert.True(pieces.Count > 1);
+        Assert.NotEqual(0, whole.ClosedWinding);
+        Assert.All(pieces, p => Assert.Equal(whole.ClosedWinding, p.ClosedWinding));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -20f, false)]      // straight ahead
+    [InlineData(0f, 0f, 20f, true)]        // behind the camera
+    [InlineData(200f, 0f, -20f, true)]     // far off to the side
+    [InlineData(0f, 0f, -2000f, true)]     // past the far plane
+    [InlineData(0f, 0f, 0f, false)]        // around the camera, across the near plane
+    public void Boxes_wholly_outside_the_view_are_left_out(float x, float y, float z, bool outside)
+    {
+        // Looking down -Z from the origin, as raylib's right-handed camera does.
+        var viewProjection = Num.Matrix4x4.CreateLookAt(Num.Vector3.Zero, -Num.Vector3.UnitZ, Num.Vector3.UnitY) *
+            Num.Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3f, 16f / 9f, 0.3f, 1500f);
+        var centre = new Num.Vector3(x, y, z);
+
+        Assert.Equal(outside, SceneRenderer.OutOfView(centre - Num.Vector3.One, centre + Num.Vector3.One, viewProjection));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    public void Multisampling_is_left_off_only_for_software_renderers(string renderer, bool software) =>
+        Assert.Equal(software, GraphicsProbe.IsSoftware(renderer));
+
+    static Mesh Open(Mesh box)
+    {
+        box.triangles = box.triangles[6..];     // the first quad is the top
+        return box;
+    }
+
+    static Mesh Flipped(Mesh box)
+    {
+        var t = box.triangles;
+        (t[1], t[2]) = (t[2], t[1]);
+        (t[4], t[5]) = (t[5], t[4]);
+        return box;
+    }
+}
