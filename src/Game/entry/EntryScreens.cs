@@ -75,12 +75,7 @@ public static class EntryScreens
         return group;
     }
 
-    private static void OpenRace(UIController menu, int raceId)
-    {
-        menu.RaceInfoPanelOpen(raceId);
-        RaceInventory.Instance.GetRaceType(raceId - 1);
-        GameManager.Instance.OpenVictory(raceId - 1);
-    }
+    private static void OpenRace(UIController menu, int raceId) => menu.RaceInfoPanelOpen(raceId);
 
     private static void BuildRaceInfo(UiBuilder ui, GameObject info, GameManager entry, RaceInventory panel)
     {
@@ -161,7 +156,6 @@ public static class EntryScreens
         menu.OpenCreerRacePanel();
         menu.CareerInfoPanel.SetActive(false);
         menu.CareerInfoPanelOpen(map);
-        CareerManager.Instance.OpenCareerMap(map);
     }
 
     // A row of event buttons; the first child of each is its won mark.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
@@ -309,9 +310,15 @@ public sealed class UIController : SceneSingleton<UIController>
         ShutDownPanels();
         RefreshInfoPanel();
         RaceInfoPanel.SetActive(true);
+        RaceInventory.Instance.GetRaceType(_id - 1);
+        GameManager.Instance.OpenVictory(_id - 1);
     }
 
-    public void CareerInfoPanelOpen(int CareerId) => CareerPanel.SetActive(true);
+    public void CareerInfoPanelOpen(int CareerId)
+    {
+        CareerPanel.SetActive(true);
+        CareerManager.Instance.OpenCareerMap(CareerId);
+    }
 
     public void OpenCreerRacePanel()
     {
