@@ -5,40 +5,36 @@ public abstract class YieldInstruction
     internal abstract bool KeepWaiting { get; }
 }
 
-// Waits the given seconds of scaled time.
-public sealed class WaitForSeconds : YieldInstruction
+// Waits a span of one of the world's clocks, counted from the first time the coroutine asks.
+public abstract class TimedWait : YieldInstruction
 {
     private readonly float _seconds;
     private double _until = double.NaN;
 
-    public WaitForSeconds(float seconds) => _seconds = seconds;
+    protected TimedWait(float seconds) => _seconds = seconds;
+
+    private protected abstract double Now { get; }
 
     internal override bool KeepWaiting
     {
         get
         {
-            if (double.IsNaN(_until)) _until = World.Current.TimeState.time + _seconds;
-            return World.Current.TimeState.time < _until;
+            if (double.IsNaN(_until)) _until = Now + _seconds;
+            return Now < _until;
         }
     }
 }
 
-// Waits the given seconds of real time, whatever the time scale.
-public sealed class WaitForSecondsRealtime : YieldInstruction
+// Waits the given seconds of scaled time.
+public sealed class WaitForSeconds(float seconds) : TimedWait(seconds)
 {
-    private readonly float _seconds;
-    private double _until = double.NaN;
+    private protected override double Now => World.Current.TimeState.time;
+}
 
-    public WaitForSecondsRealtime(float seconds) => _seconds = seconds;
-
-    internal override bool KeepWaiting
-    {
-        get
-        {
-            if (double.IsNaN(_until)) _until = World.Current.TimeState.unscaledTime + _seconds;
-            return World.Current.TimeState.unscaledTime < _until;
-        }
-    }
+// Waits the given seconds of real time, whatever the time scale.
+public sealed class WaitForSecondsRealtime(float seconds) : TimedWait(seconds)
+{
+    private protected override double Now => World.Current.TimeState.unscaledTime;
 }
 
 public sealed class WaitUntil : YieldInstruction
