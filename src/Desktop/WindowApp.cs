@@ -29,6 +29,7 @@ public static class WindowApp
             }
         }
         Raylib.SetWindowMinSize(640, 360);
+        if (!WindowEvents.Install()) Console.WriteLine("Window events could not be hooked: reading input by polling.");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync may be missing (virtual displays); the frame cap keeps the loop from spinning.
