@@ -83,7 +83,11 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         RefreshTrucks();
         var truck = SelectedTruck();
-        if (truck is null) return;
+        if (truck is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         _truckCategory = truck._tc;
         truckID = truck._TruckId;
         if (!CheckCategory())
@@ -167,6 +171,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void PlayCareer()
     {
         CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
         isOnline = false;
         gameType = GameCategory.Career;
@@ -182,6 +192,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void DayPlay()
     {
         CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         if (!CheckDayInventory())
         {
             Message.instance.AppearMessage("YOU MUST HAVE RIGHT CLASS TRUCK TO ENTER THIS RACE");
@@ -267,6 +283,13 @@ public sealed class GameManager : SceneSingleton<GameManager>
             10 => ((135, 154), (3900, 4549)),
             _ => ((140, 159), (4000, 4999)),
         };
+
+    // No race without a truck: nothing is charged, and the player is sent to the shop as the garage does.
+    private void AskForFirstTruck()
+    {
+        canplay = false;
+        Message.instance.ShowResultMessage(Message.FirstTruckQuestion, MessageboxCase.FirstBuyTruck);
+    }
 
     private void RefreshTrucks() => TruckData._data = DataController.Instance.Get_Data();
 

@@ -281,6 +281,8 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         var truck = Selected();
         if (truck is null) return check;
         SelectedTruckID = truck._TruckId;
+        // The tuning screen saves the damper with every other slider, so it must hold this truck's.
+        Damp = truck.Damper;
         CopyTuning(truck);
         (bool installed, string missing) = item switch
         {
