@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
@@ -9,8 +10,8 @@ namespace TorqueStrip.Game.Entry;
 // Turns the player's choice of race into a race: entry checks, the fee, and the hand-over fields the race scene reads.
 public sealed class GameManager : SceneSingleton<GameManager>
 {
-    public const int AmericanForcePosition = 9;
-    public const int AmericanForceTruckId = 7;
+    public const int RequiredTruckPosition = 9;
+    public const int RequiredTruckId = 7;
     public const int OnlineGemFee = 2;
 
     public TruckCategory RaceCategory;
@@ -113,9 +114,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
         RaceclassMsg = "";
         if (RaceCategory == TruckCategory.any) return true;
         if (RaceCategory != _truckCategory) return false;
-        if (LevelID == AmericanForcePosition && truckID != AmericanForceTruckId)
+        if (LevelID == RequiredTruckPosition && truckID != RequiredTruckId)
         {
-            RaceclassMsg = "American force Truck and ";
+            RaceclassMsg = Brands.Title(Brands.SteelPrairie) + " Truck and ";
             return false;
         }
         return true;
@@ -136,7 +137,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
             InventoryType.Turbo_InterCooler => truck._interCooler > 0,
             InventoryType.Fuel_Injectors => truck._injectors > 0,
             InventoryType.Fuel_Pump => truck._pump > 0,
-            InventoryType.Fuel_BDXTuner => truck._BDXTuner > 0,
+            InventoryType.Fuel_RaceTuner => truck._BDXTuner > 0,
             InventoryType.Transmissions_Converter => truck._Converter > 0,
             _ => false,
         };
