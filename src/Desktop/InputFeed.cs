@@ -34,6 +34,8 @@ public sealed class InputFeed
         InputState.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
         InputState.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputState.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        InputState.SetKey(KeyCode.GamepadStart,
+            Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) InputState.AddScroll(wheel);
     }

@@ -1,6 +1,8 @@
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Scenes;
+using TorqueStrip.Platform.Input;
+using TorqueStrip.Platform.UI;
 using TorqueStrip.Tests.Race;
 
 namespace TorqueStrip.Tests.Entry;
@@ -73,5 +75,42 @@ public class EntryFaultTests
         Assert.Equal(GameScenes.Menu, game.SceneIndex);
         Assert.Equal(points, game.Data.PlayerCoins);
         Assert.True(game.Object("Menu/Third/TruckShop").activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_press_beside_the_race_question_declines_it_and_one_on_it_does_not()
+    {
+        using var game = new RaceTestHost();
+        game.Click("Menu/Main/Race");
+        game.Seconds(1);
+        game.Click("Menu/Second/RaceController/Column/QuickRace");
+        game.Seconds(0.5f);
+        Assert.True(game.RaceQuestionShown);
+
+        PressAt(game, game.Object("Messages/MessageBox/Panel/Text"));
+        Assert.True(game.RaceQuestionShown);
+
+        // Where the race screen's BACK lies under the shade.
+        PressAt(game, game.Object("Menu/Second/RaceController/Column/Back"));
+        game.Seconds(0.5f);
+        Assert.False(game.Box.MessageBox.activeSelf);
+        Assert.Equal(GameScenes.Menu, game.SceneIndex);
+        Assert.True(game.Object("Menu/Second/RaceController").activeInHierarchy);
+
+        // Other questions still wait for their own buttons.
+        game.Box.ShowResultMessage("Do you want to Mute Sound?", MessageboxCase.Sound);
+        game.Seconds(0.5f);
+        PressAt(game, game.Object("Menu/Second/RaceController/Column/Back"));
+        Assert.True(game.Box.MessageBox.activeSelf);
+    }
+
+    private static void PressAt(RaceTestHost game, GameObject over)
+    {
+        var at = EventSystem.ScreenRectOf(over, Screen.width, Screen.height).center;
+        InputState.SetPointer(at.x, at.y);
+        InputState.SetButton(0, true);
+        game.Host.Frame();
+        InputState.SetButton(0, false);
+        game.Host.Frame();
     }
 }
