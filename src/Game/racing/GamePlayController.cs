@@ -64,9 +64,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         "BrentonT", "781Blake", "BeefSteak", "Ricardo", "519Ronald", "MonsterMan558", "TonyClay", "ClayClark2",
         "97465Ronny", "Charlie", "BarneyRR_13", "Malcom5448", "Lenard", "Wayne", "Keisha5498Run", "Angelyn", "Zella",
         "Hollyas3543", "Candice424", "Joselyn", "Nikita1365", "Britney", "Eugene", "James", "Lee", "Emma", "Stark",
-        "VR751Man", "Rob", "Link", "David", "BobMarket99", "P2R_Power", "Power2r", "RevRacer357", "15GrandRacer ",
+        "VR751Man", "Rob", "Link", "David", "BobMarket99", "15GrandRacer ",
         "Andrew", "DeathDevil", "Newbie", "ProKiller", "Predator", "Sasuki", "HandsomeDevil", "InnocentX",
-        "IamAnonymous", "Champ", "DraGonEmperor", "JacksDAniel", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
+        "IamAnonymous", "Champ", "DraGonEmperor", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
         "ghoster01800", "nickRoy", "Myke85,",
     ];
     public bool succes;

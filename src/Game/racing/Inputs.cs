@@ -1,5 +1,6 @@
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Online;
+using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.Input;
 using TorqueStrip.Platform.UI;
 
@@ -41,6 +42,7 @@ public class Inputs
         if (race.FinishLineCol && !car.isNetwork && (race.ReachMaxSpeed || race.stopcar))
         {
             IsBrake = true;
+            if (FadeOutScript.IsInitialized) FadeOutScript.Instance.FadeOut();
             if (sliderSpeed is not null)
             {
                 sliderSpeed.interactable = false;
