@@ -47,7 +47,7 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     // Seconds the race scene has been waited for since the room filled; negative when not waiting.
     private float _loadingFor = -1f;
-    private bool _registered;
+    private IRoomService? _registered;
 
     public TruckInventory? OpponentTruck => _opponentTruck;
     public float OpponentSpeedValue => _opponentSpeedValue;
@@ -231,8 +231,9 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     private void Register()
     {
-        if (_registered) return;
-        _registered = true;
+        // Registered once per service; a scene (or a test) may hand it another before the first frame.
+        if (ReferenceEquals(_registered, Room)) return;
+        _registered = Room;
         Room.AutomaticallyJoinLobby = false;
         Room.Callbacks = this;
     }
