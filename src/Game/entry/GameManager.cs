@@ -140,6 +140,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void Play()
     {
+        using var batch = PlayerPrefs.Batch();
         gameType = GameCategory.Normal;
         Message.instance.CloseMessageBox();
         if (LevelID == RaceCatalog.QuickRacePosition)
@@ -165,6 +166,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void PlayCareer()
     {
+        using var batch = PlayerPrefs.Batch();
         CancelMultiplayer();
         crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
         isOnline = false;
