@@ -112,10 +112,19 @@ public sealed class SettingsStore : IDisposable
             file.Flush(flushToDisk: true);
         }
         if (File.Exists(FilePath))
+        {
+            RenameHook?.Invoke();
             File.Move(FilePath, BackupPath, overwrite: true);
+        }
+        RenameHook?.Invoke();
         File.Move(temp, FilePath, overwrite: true);
         FolderSync.Sync(DataDir);
+        Flushed?.Invoke(this);
     }
+
+    // For the crash tests: called just before each rename of a flush, and after each whole flush.
+    internal static Action? RenameHook;
+    internal static Action<SettingsStore>? Flushed;
 
     // Releases the folder lock. Unflushed changes are not written.
     public void Dispose()
