@@ -17,14 +17,17 @@ namespace TorqueStrip.StoreChild;
 //   try-open DIR           exits with LockedExit when another process holds the folder
 //   setup DIR              a first start of the whole game, then a balance to spend and XP just short of a level
 //   act DIR N [KILL]       starts the whole game on DIR and carries out player action N; prints one
-//                          "flush STATE" line per store write, then "done". With KILL, the process kills
-//                          itself just before the KILL-th rename of the action's writes (counted from 1)
+//                          "flush STATE" line per store write, a "step STATE" line at the end of each step
+//                          the player sees as done (the race has two: entered, and finished), then "done".
+//                          With KILL, the process kills itself just before the KILL-th rename of the
+//                          action's writes (counted from 1)
 public static class Program
 {
     public const int LockedExit = 3;
     public const string ReadyLine = "ready";
     public const string DoneLine = "done";
     public const string FlushPrefix = "flush ";
+    public const string StepPrefix = "step ";
     public const int SetupPoints = 70_000;
     public const int SetupXP = 90;
 
@@ -127,10 +130,18 @@ public static class Program
             Console.Out.Flush();
         };
         Perform(host, action);
+        Step(host);
         SettingsStore.RenameHook = null;
         SettingsStore.Flushed = null;
         Console.WriteLine(DoneLine);
         return 0;
+    }
+
+    // What the player holds once a step is done, as the store has it in memory.
+    private static void Step(GameHost host)
+    {
+        Console.WriteLine(StepPrefix + State(host.Store));
+        Console.Out.Flush();
     }
 
     // The calls the buttons make, in the order a player presses them.
@@ -189,6 +200,7 @@ public static class Program
         entry.Play();
         if (!host.RunUntil(() => GamePlayController.IsInitialized && GamePlayController.Instance.TruckPlayerBody is not null, 10f))
             throw new InvalidOperationException("the race did not start");
+        Step(host);
         var race = GamePlayController.Instance;
         host.RunSeconds(4);
         // The opponent is held at the line so the race is a win and the level reward comes with it.

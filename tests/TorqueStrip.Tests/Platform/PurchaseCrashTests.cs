@@ -6,7 +6,8 @@ namespace TorqueStrip.Tests.Platform;
 
 // Kills the whole game, running in a second process, at every rename of every store write that a
 // sequence of player actions makes, restarts it on what the kill left, and checks that the save is
-// the one from just before that write or just after it: a charge never lands without what it buys.
+// the one from before the action or after one of its steps: a charge never lands without what it
+// buys, and a payout never without the win that earned it.
 public sealed class PurchaseCrashTests : IDisposable
 {
     private readonly StoreTestFolder folder = new();
@@ -26,11 +27,12 @@ public sealed class PurchaseCrashTests : IDisposable
             string record = Copy(basis, $"record-{action}");
             var run = RunChild("act", record, action);
             Assert.True(run.Lines.LastOrDefault() == Child.DoneLine, $"action {action} did not finish: {run.Error}");
-            var writes = run.Lines.Where(l => l.StartsWith(Child.FlushPrefix, StringComparison.Ordinal))
-                .Select(l => l[Child.FlushPrefix.Length..]).ToList();
-            // One write per action; the race writes its entry and, separately, its finish.
-            Assert.Equal(action == 5 ? 2 : 1, writes.Count);
-            Assert.Equal(writes[^1], SavedState(record));
+            var writes = Lines(run.Lines, Child.FlushPrefix);
+            var steps = Lines(run.Lines, Child.StepPrefix);
+            // One write per step: the race writes its entry and, separately, its finish.
+            Assert.Equal(steps, writes);
+            Assert.Equal(steps[^1], SavedState(record));
+            var allowed = steps.Prepend(before).ToHashSet();
 
             // Every write replaces an existing file: two renames each.
             int renames = 2 * writes.Count;
@@ -46,12 +48,10 @@ public sealed class PurchaseCrashTests : IDisposable
             {
                 kills++;
                 Assert.DoesNotContain(Child.DoneLine, cut.Lines);
-                int write = (k + 1) / 2;
-                string earlier = write == 1 ? before : writes[write - 2];
                 using var host = Child.StartGame(dir);
                 Assert.Null(host.Store.RecoveryNotice);
                 string after = Child.State(host.Store);
-                if (after != earlier && after != writes[write - 1])
+                if (!allowed.Contains(after))
                     lost.Add($"action {action} ({Child.Actions[action - 1]}), rename {k}: {after}");
             }
             basis = record;
@@ -59,6 +59,9 @@ public sealed class PurchaseCrashTests : IDisposable
         Assert.Empty(lost);
         Assert.Equal(20, kills);
     }
+
+    private static List<string> Lines(List<string> lines, string prefix) =>
+        lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => l[prefix.Length..]).ToList();
 
     private static string SavedState(string dir)
     {
