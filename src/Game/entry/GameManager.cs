@@ -150,7 +150,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     // takes, and the required part.
     public static bool Admits(RaceDescription race, int position, TruckInventory truck) =>
         (race._truckCategory == TruckCategory.any
-         || (race._truckCategory == truck._tc && (position != AmericanForcePosition || truck._TruckId == AmericanForceTruckId)))
+         || (race._truckCategory == truck._tc && (position != RequiredTruckPosition || truck._TruckId == RequiredTruckId)))
         && HasRequiredPart(race._type, truck);
 
     public void Play()
