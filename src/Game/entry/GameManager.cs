@@ -128,8 +128,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
         inv = RDesc._type;
         RefreshTrucks();
         var truck = SelectedTruck();
-        if (truck is null) return false;
-        return inv switch
+        return truck is not null && HasRequiredPart(inv, truck);
+    }
+
+    // The race's required part is fitted (level 1 or more). Shared with the benches that pick a truck for a race.
+    public static bool HasRequiredPart(InventoryType part, TruckInventory truck) =>
+        part switch
         {
             InventoryType.None => true,
             InventoryType.Engine_Rod => truck._Rods > 0,
@@ -141,7 +145,13 @@ public sealed class GameManager : SceneSingleton<GameManager>
             InventoryType.Transmissions_Converter => truck._Converter > 0,
             _ => false,
         };
-    }
+
+    // Every entry rule of a catalog race that depends on the truck alone: its class, the one truck race 10
+    // takes, and the required part.
+    public static bool Admits(RaceDescription race, int position, TruckInventory truck) =>
+        (race._truckCategory == TruckCategory.any
+         || (race._truckCategory == truck._tc && (position != RequiredTruckPosition || truck._TruckId == RequiredTruckId)))
+        && HasRequiredPart(race._type, truck);
 
     public void Play()
     {
