@@ -38,6 +38,8 @@ public sealed class ResultScore : MonoBehaviour
     // The show step: runs whenever the panel is shown.
     public void ShowResult()
     {
+        // The counters and the payout of one finish go to disk in one save.
+        using var batch = PlayerPrefs.Batch();
         var race = GamePlayController.Instance;
         var entry = GameManager.Instance;
         race.succes = true;
@@ -74,6 +76,7 @@ public sealed class ResultScore : MonoBehaviour
             PlayerPrefs.SetInt(StoreKeys.FTUE, 1);
             PlayerPrefs.Save();
         }
+        if (!entry.isOnline) race.PayOut();
     }
 
     public void UnlockAchievements()
@@ -99,7 +102,7 @@ public sealed class ResultScore : MonoBehaviour
         int k = PlayerPrefs.GetInt(StoreKeys.InjectorRaceDone);
         if (k > 1) return;
         injectorsRace = k;
-        if (k == 1) play.PostAchievement(GameServiceIds.achievement_industrial_injection_truck_race);
+        if (k == 1) play.PostAchievement(GameServiceIds.achievement_injector_truck_race);
         PlayerPrefs.SetInt(StoreKeys.InjectorRaceDone, k + 1);
         PlayerPrefs.Save();
     }

@@ -35,6 +35,7 @@ public sealed partial class RaceScene
             BuildDailyPlay();
             BuildOpponentName();
             BuildResults(screen);
+            BuildPause();
         }
 
         private void BuildClock()
