@@ -13,23 +13,31 @@ public sealed class InputFeed
     public void Poll()
     {
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        foreach (var (raylib, game) in Keys) InputState.SetKey(game, Raylib.IsKeyDown(raylib));
-
         var mouse = Raylib.GetMousePosition();
         InputState.SetPointer(mouse.X, mouse.Y);
+        // With the window's events hooked every press and release has reached the input state already.
+        if (!WindowEvents.Hooked) PollKeysAndButtons();
+
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > 0) InputState.AddChars(_typed.ToString());
+    }
+
+    // What polling can see: the state after the last poll, so a press released within it is missed.
+    private static void PollKeysAndButtons()
+    {
+        foreach (var (raylib, game) in Keys) InputState.SetKey(game, Raylib.IsKeyDown(raylib));
         InputState.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         InputState.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputState.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         InputState.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
         InputState.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputState.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        InputState.SetKey(KeyCode.GamepadStart,
+            Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) InputState.AddScroll(wheel);
-
-        _typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
-        if (_typed.Length > 0) InputState.AddChars(_typed.ToString());
     }
 
     // The key a raylib key stands for in the game, or None.

@@ -22,7 +22,7 @@ public sealed class LaunchOptions
           --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
           --help                show this text
 
-        Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use.
+        Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use, 4 no window.
         """;
 
     public string? DataDir;

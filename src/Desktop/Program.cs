@@ -8,6 +8,7 @@ public static class Program
     public const int ExitScriptFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitDataFolderInUse = 3;
+    public const int ExitNoWindow = 4;
 
     public static int Main(string[] args)
     {

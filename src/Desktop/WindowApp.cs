@@ -18,11 +18,18 @@ public static class WindowApp
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;
-        if (!uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        using (GraphicsProbe.HoldDisplay())
+        {
+            if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;
+            if (!uncapped) flags |= ConfigFlags.VSyncHint;
+            if (!OpenWindow(flags, options.WindowWidth, options.WindowHeight))
+            {
+                Console.Error.WriteLine("TorqueStrip: could not open the window (is there a display with OpenGL 3.3?)");
+                return Program.ExitNoWindow;
+            }
+        }
         Raylib.SetWindowMinSize(640, 360);
+        if (!WindowEvents.Install()) Console.WriteLine("Window events could not be hooked: reading input by polling.");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync may be missing (virtual displays); the frame cap keeps the loop from spinning.
@@ -73,6 +80,27 @@ public static class WindowApp
         }
         Raylib.CloseWindow();
         return exit;
+    }
+
+    // Opens the window, trying a second time after a short pause when the first try finds no display.
+    // With no window manager nothing maps or focuses a window for us, so it is done here.
+    private static bool OpenWindow(ConfigFlags flags, int width, int height)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (attempt > 0)
+            {
+                Console.Error.WriteLine("TorqueStrip: the window did not open; trying once more.");
+                Thread.Sleep(500);
+            }
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady()) continue;
+            if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.SetWindowFocused();
+            return true;
+        }
+        return false;
     }
 
     // The frame drawn so far, before the buffers swap.

@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
@@ -9,8 +10,8 @@ namespace TorqueStrip.Game.Entry;
 // Turns the player's choice of race into a race: entry checks, the fee, and the hand-over fields the race scene reads.
 public sealed class GameManager : SceneSingleton<GameManager>
 {
-    public const int AmericanForcePosition = 9;
-    public const int AmericanForceTruckId = 7;
+    public const int RequiredTruckPosition = 9;
+    public const int RequiredTruckId = 7;
     public const int OnlineGemFee = 2;
 
     public TruckCategory RaceCategory;
@@ -82,7 +83,11 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         RefreshTrucks();
         var truck = SelectedTruck();
-        if (truck is null) return;
+        if (truck is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         _truckCategory = truck._tc;
         truckID = truck._TruckId;
         if (!CheckCategory())
@@ -109,9 +114,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
         RaceclassMsg = "";
         if (RaceCategory == TruckCategory.any) return true;
         if (RaceCategory != _truckCategory) return false;
-        if (LevelID == AmericanForcePosition && truckID != AmericanForceTruckId)
+        if (LevelID == RequiredTruckPosition && truckID != RequiredTruckId)
         {
-            RaceclassMsg = "American force Truck and ";
+            RaceclassMsg = Brands.Title(Brands.SteelPrairie) + " Truck and ";
             return false;
         }
         return true;
@@ -123,8 +128,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
         inv = RDesc._type;
         RefreshTrucks();
         var truck = SelectedTruck();
-        if (truck is null) return false;
-        return inv switch
+        return truck is not null && HasRequiredPart(inv, truck);
+    }
+
+    // The race's required part is fitted (level 1 or more). Shared with the benches that pick a truck for a race.
+    public static bool HasRequiredPart(InventoryType part, TruckInventory truck) =>
+        part switch
         {
             InventoryType.None => true,
             InventoryType.Engine_Rod => truck._Rods > 0,
@@ -132,11 +141,17 @@ public sealed class GameManager : SceneSingleton<GameManager>
             InventoryType.Turbo_InterCooler => truck._interCooler > 0,
             InventoryType.Fuel_Injectors => truck._injectors > 0,
             InventoryType.Fuel_Pump => truck._pump > 0,
-            InventoryType.Fuel_BDXTuner => truck._BDXTuner > 0,
+            InventoryType.Fuel_RaceTuner => truck._BDXTuner > 0,
             InventoryType.Transmissions_Converter => truck._Converter > 0,
             _ => false,
         };
-    }
+
+    // Every entry rule of a catalog race that depends on the truck alone: its class, the one truck race 10
+    // takes, and the required part.
+    public static bool Admits(RaceDescription race, int position, TruckInventory truck) =>
+        (race._truckCategory == TruckCategory.any
+         || (race._truckCategory == truck._tc && (position != RequiredTruckPosition || truck._TruckId == RequiredTruckId)))
+        && HasRequiredPart(race._type, truck);
 
     public void Play()
     {
@@ -166,6 +181,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void PlayCareer()
     {
         CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
         isOnline = false;
         gameType = GameCategory.Career;
@@ -181,6 +202,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void DayPlay()
     {
         CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         if (!CheckDayInventory())
         {
             Message.instance.AppearMessage("YOU MUST HAVE RIGHT CLASS TRUCK TO ENTER THIS RACE");
@@ -266,6 +293,13 @@ public sealed class GameManager : SceneSingleton<GameManager>
             10 => ((135, 154), (3900, 4549)),
             _ => ((140, 159), (4000, 4999)),
         };
+
+    // No race without a truck: nothing is charged, and the player is sent to the shop as the garage does.
+    private void AskForFirstTruck()
+    {
+        canplay = false;
+        Message.instance.ShowResultMessage(Message.FirstTruckQuestion, MessageboxCase.FirstBuyTruck);
+    }
 
     private void RefreshTrucks() => TruckData._data = DataController.Instance.Get_Data();
 

@@ -39,8 +39,8 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
     public int injectors;
     public int pump;
     public int water;
-    public int GTTuner;
-    public int BDXTuner;
+    public int StreetTuner;
+    public int RaceTuner;
     public int Axles;
     public int RearEnd;
     public int Converter;
@@ -226,7 +226,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         if (truck is null) return;
         UpgradeEffects.Apply(truck, new PowerStep(pow1, pow2, pow3, pow4, pow5, pow6, turP, shift, maxrpm, minrpm));
         Data.Data_Set(truck._TruckId, maniLevel, pipingkit, Pistons, Rods, Head, Cam, Turbo, interCooler, EGR,
-            WasteGage, injectors, pump, water, GTTuner, BDXTuner, Axles, RearEnd, Converter, BilletShafts, ValveBody,
+            WasteGage, injectors, pump, water, StreetTuner, RaceTuner, Axles, RearEnd, Converter, BilletShafts, ValveBody,
             Transmissions, TractionBars, SolidSuspensions);
     }
 
@@ -272,8 +272,8 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         injectors = t._injectors;
         pump = t._pump;
         water = t._water;
-        GTTuner = t._GTTuner;
-        BDXTuner = t._BDXTuner;
+        StreetTuner = t._GTTuner;
+        RaceTuner = t._BDXTuner;
         Axles = t._Axles;
         RearEnd = t._RearEnd;
         Converter = t._Converter;
@@ -302,8 +302,8 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
             case InventoryType.Fuel_Injectors: return ref injectors;
             case InventoryType.Fuel_Pump: return ref pump;
             case InventoryType.Fuel_Water: return ref water;
-            case InventoryType.Fuel_GTTuner: return ref GTTuner;
-            case InventoryType.Fuel_BDXTuner: return ref BDXTuner;
+            case InventoryType.Fuel_StreetTuner: return ref StreetTuner;
+            case InventoryType.Fuel_RaceTuner: return ref RaceTuner;
             case InventoryType.DriveTrain_Axles: return ref Axles;
             case InventoryType.DriveTrain_RearEnd: return ref RearEnd;
             case InventoryType.Transmissions_Converter: return ref Converter;

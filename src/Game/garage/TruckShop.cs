@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Platform.Store;
@@ -23,9 +24,12 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
     public const string LevelUpPrefix = "Great Job.  You have leveled up to ";
     public const string Reward100 = " Thanks for playing here is <b>100 Points </b> as a reward";
     public const string Reward125 = " Thanks for playing  here is <b>125 Points</b> as a reward";
-    public const string RewardAmericanForce = " Thanks for playing here is <b> American Force </b> as a reward ";
+    public static readonly string RewardTruck7 =
+        " Thanks for playing here is <b> " + Brands.Title(Brands.SteelPrairie) + " </b> as a reward ";
     public const string RewardDontTrip = " Thanks for playing here is <b>Dont Trip </b> as a reward ";
     public const string RewardAmericanJoy = " Thanks for playing here is  <b> American Joy </b>  as a reward ";
+    public static readonly string TunersMissing =
+        "Upgrade " + Brands.Title(Brands.RaceTuner) + " and " + Brands.Title(Brands.StreetTuner);
     public const float FillStep = 0.03f;
 
     public int cost;
@@ -158,9 +162,9 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
             truck._isbuy = true;
             SelectOnly(truck);
             if (truck._name == Data.TruckName[12])
-                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_p2r_truck);
+                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_truck_13);
             else if (truck._name == Data.TruckName[16])
-                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_bully_dog_truck);
+                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_truck_17);
         }
         var shop = ShopInventory.Instance;
         if (shop.TruckName is not null) shop.TruckName.text = truck._name;
@@ -277,10 +281,12 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         var truck = Selected();
         if (truck is null) return check;
         SelectedTruckID = truck._TruckId;
+        // The tuning screen saves the damper with every other slider, so it must hold this truck's.
+        Damp = truck.Damper;
         CopyTuning(truck);
         (bool installed, string missing) = item switch
         {
-            UnlockItems.RPM => (truck._BDXTuner >= 1 && truck._GTTuner >= 1, "Upgrade BDX Tuner and GT Tuner"),
+            UnlockItems.RPM => (truck._BDXTuner >= 1 && truck._GTTuner >= 1, TunersMissing),
             UnlockItems.ShiftDuration => (truck._Converter >= 1, "Upgrade Converter"),
             UnlockItems.ShiftUpRPM => (truck._ValveBody >= 1, "Upgrade Valve Body"),
             UnlockItems.FinalGearRatio => (truck._Transmissions >= 1, "Upgrade  Transmission"),
@@ -331,7 +337,7 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         if (n <= 0) return;
         (string sentence, int points, int truckId) = n switch
         {
-            2 => (RewardAmericanForce, 0, 7),
+            2 => (RewardTruck7, 0, 7),
             10 => (RewardDontTrip, 0, 15),
             19 => (RewardAmericanJoy, 0, 20),
             4 or 5 or 6 or 11 or 12 or 13 or 14 or 15 => (Reward125, 125, 0),

@@ -64,13 +64,26 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         "BrentonT", "781Blake", "BeefSteak", "Ricardo", "519Ronald", "MonsterMan558", "TonyClay", "ClayClark2",
         "97465Ronny", "Charlie", "BarneyRR_13", "Malcom5448", "Lenard", "Wayne", "Keisha5498Run", "Angelyn", "Zella",
         "Hollyas3543", "Candice424", "Joselyn", "Nikita1365", "Britney", "Eugene", "James", "Lee", "Emma", "Stark",
-        "VR751Man", "Rob", "Link", "David", "BobMarket99", "P2R_Power", "Power2r", "RevRacer357", "15GrandRacer ",
+        "VR751Man", "Rob", "Link", "David", "BobMarket99", "15GrandRacer ",
         "Andrew", "DeathDevil", "Newbie", "ProKiller", "Predator", "Sasuki", "HandsomeDevil", "InnocentX",
-        "IamAnonymous", "Champ", "DraGonEmperor", "JacksDAniel", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
+        "IamAnonymous", "Champ", "DraGonEmperor", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
         "ghoster01800", "nickRoy", "Myke85,",
     ];
     public bool succes;
 
+    // Taken once when the race starts: the raced truck as the store held it, the masses and the kind
+    // of opponent. The drive controllers read these, never the store or the entry again.
+    public TruckInventory? RaceTruck;
+    public int truck_Mass;
+    public bool isFakeRidgeclaw;
+    // Set by a strip run that builds its own race: the race takes everything from it and leaves the
+    // menu's managers, sounds and store alone.
+    public StripEntry? Strip;
+
+    // The countdown ticks every second of fixed steps, so the start lands on the same physics step
+    // however long the frames before it were.
+    public const int StepsPerTick = 50;
+    private int _stepsToTick = -1;
     private bool _gameOverRequested;
     private bool _left;
 
@@ -78,7 +91,14 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     protected override void Start()
     {
+        if (Strip is not null)
+        {
+            StartStrip(Strip);
+            return;
+        }
         var entry = GameManager.Instance;
+        isFakeRidgeclaw = entry.isFakeRidgeclaw;
+        truck_Mass = entry.truck_Mass;
         if (entry.isOnline) OnlineEntry(entry);
         if (SoundManager.IsInitialized) SoundManager.Instance.BackgroundMusic?.Stop();
         CanDrive = false;
@@ -86,6 +106,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             rsc = DataController.Instance.GetRaceDetails(entry.LevelID);
         else if (entry.gameType == GameCategory.Career)
             crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
+        Truck_data._data = DataController.Instance.Get_Data();
         InstantiateTruck();
         transform.position = Vector3.zero;
         time = CountdownStart;
@@ -94,14 +115,39 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (entry.gameType == GameCategory.Daily)
             GameManager.ReportGoal(DailyGoalsTasks.PlayDailyChallenge);
         SetupDailyPlay();
-        InvokeRepeating(GameStartIn, 1f, 1f);
+        _stepsToTick = StepsPerTick;
+    }
+
+    // A strip run: the same spawning and countdown, nothing of the menu.
+    private void StartStrip(StripEntry strip)
+    {
+        isFakeRidgeclaw = strip.FakeOnline;
+        truck_Mass = strip.TruckMass;
+        CanDrive = false;
+        Truck_data._data = [strip.Truck];
+        InstantiateTruck();
+        transform.position = Vector3.zero;
+        time = CountdownStart;
+        AIVehicleSpeed = strip.AISpeed;
+        if (Speed is not null) Speed.text = strip.AISpeed.ToString(CultureInfo.InvariantCulture);
+        if (TorqueText is not null) TorqueText.text = strip.AITorque.ToString(CultureInfo.InvariantCulture);
+        _stepsToTick = StepsPerTick;
+    }
+
+    // The countdown and the race clock run on the physics steps, ahead of the trucks' steps.
+    protected override void FixedUpdate()
+    {
+        if (_stepsToTick > 0 && --_stepsToTick == 0)
+        {
+            _stepsToTick = StepsPerTick;
+            GameStartIn();
+        }
+        if (IsTimerCounter) RaceTimeCounter += Time.fixedDeltaTime;
     }
 
     protected override void Update()
     {
-        if (!IsTimerCounter) return;
-        RaceTimeCounter += Time.deltaTime;
-        if (RaceTimertxt is not null) RaceTimertxt.text = FormatTime(RaceTimeCounter);
+        if (IsTimerCounter && RaceTimertxt is not null) RaceTimertxt.text = FormatTime(RaceTimeCounter);
     }
 
     public void GameStartIn()
@@ -112,14 +158,17 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             CanDrive = true;
             IsTimerCounter = true;
             if (DailyPlayUI.Length > 3) DailyPlayUI[3].SetActive(false);
-            CancelInvoke(GameStartIn);
+            _stepsToTick = -1;
         }
         // The online opponent's extra collision object goes one tick before the start.
         if (time == 1 && OpponentRoot?.GetComponent<CarController>() is { isNetwork: true, ColliderRoot: { } extra })
             Destroy(extra);
     }
 
-    public void BeginCountDown() => InvokeRepeating(GameStartIn, 1f, 1f);
+    public void BeginCountDown() => _stepsToTick = StepsPerTick;
+
+    // The countdown is running: its ticks are due, the start signal not yet given.
+    public bool CountingDown => _stepsToTick > 0;
 
     public void SetTimer(bool isPlayer)
     {
@@ -194,11 +243,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             for (int i = 0; i < holder.transform.childCount; i++) holder.transform.GetChild(i).gameObject.SetActive(false);
         foreach (var stack in Mufflers) stack.SetActive(false);
 
-        Truck_data._data = DataController.Instance.Get_Data();
         var truck = Truck_data._data.FirstOrDefault(t => t._isselected);
+        RaceTruck = truck;
         // A cut-down scene without spawn containers (a drive test rig) races the bodies it has.
         if (truck is null || TruckBodyContainer is null) return;
-        var entry = GameManager.Instance;
         var container = TruckBodyContainer.transform;
         TruckPlayerBody = Instantiate(BodyTemplate(truck._TruckId - 1), container.position, container.rotation);
         TruckPlayerBody.SetActive(true);
@@ -211,9 +259,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
                 if (wheel._wheelid - 1 < holder.transform.childCount)
                     holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
         HaveTruckInjectors = truck._TruckId == 18;
-        if (VehicleRoot?.GetComponent<Rigidbody>() is { } body) body.mass = entry.truck_Mass - 1000;
-        if (!entry.isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
-            opponent.mass = entry.truck_Mass;
+        if (VehicleRoot?.GetComponent<Rigidbody>() is { } body) body.mass = truck_Mass - 1000;
+        if (!isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
+            opponent.mass = truck_Mass;
         SetTruckPlacement(tag);
         InstantiateAIVehicle(truck._TruckId - 1);
     }

@@ -94,7 +94,7 @@ public sealed class ResultScore : MonoBehaviour
         int k = PlayerPrefs.GetInt(StoreKeys.InjectorRaceDone);
         if (k > 1) return;
         injectorsRace = k;
-        if (k == 1) play.PostAchievement(GameServiceIds.achievement_industrial_injection_truck_race);
+        if (k == 1) play.PostAchievement(GameServiceIds.achievement_injector_truck_race);
         PlayerPrefs.SetInt(StoreKeys.InjectorRaceDone, k + 1);
         PlayerPrefs.Save();
     }

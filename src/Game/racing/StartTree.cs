@@ -23,7 +23,7 @@ public sealed class StartTree : MonoBehaviour
     {
         if (!GamePlayController.IsInitialized) return;
         var race = GamePlayController.Instance;
-        bool counting = race.IsInvoking(race.GameStartIn);
+        bool counting = race.CountingDown;
         Lights(_player, counting, race.time, race.IsTimerCounter, RedLight);
         Lights(_opponent, counting, race.time, race.IsTimerCounter, redLight: false);
         Show(_player, PlayerBulbs, PlayerHud);

@@ -226,6 +226,12 @@ public sealed class MenuScene : ISceneBuilder
             message = box.AddComponent<Message>();
             var shade = ui.Image(box, "MessageBox", new Color(0f, 0f, 0f, 0.55f), (0, 0), anchor: Anchor.Stretch);
             shade.raycastTarget = true;
+            // Behind the panel, so only a press beside it declines.
+            var outside = ui.Image(shade.gameObject, "Outside", new Color(0f, 0f, 0f, 0f), (0, 0), anchor: Anchor.Stretch);
+            outside.raycastTarget = true;
+            outside.gameObject.AddComponent<Button>().onClick.AddListener(message.CloseMessageBox);
+            outside.gameObject.SetActive(false);
+            message.Outside = outside.gameObject;
             var panel = ui.Panel("Panel", shade.gameObject, size: (1000, 520), color: new Color(0.06f, 0.08f, 0.11f, 0.97f));
             ui.Image(panel, "Accent", UiBuilder.Amber, (1000, 8), at: (0, 0), anchor: Anchor.Top, corner: 4f);
             var text = ui.Label(panel, "Text", "", Style.Heading, at: (0, 70), size: (880, 260));

@@ -24,6 +24,8 @@ public sealed class Message : MonoBehaviour
     public GameObject DBButton = null!;
     public GameObject DailyBonusImages = null!;
     public GameObject OnlineMarker = null!;
+    // The shade around the race-entry question: pressing it declines, so a pointer can say no.
+    public GameObject? Outside;
     public Button? ShopButton;
     public Button? TruckButton;
     public MessageboxCase Case;
@@ -110,6 +112,7 @@ public sealed class Message : MonoBehaviour
         }
         Open();
         RaceYes.SetActive(true);
+        Outside?.SetActive(true);
         Show();
         Invoke(ReleaseClose, 0.1f);
     }
@@ -173,6 +176,7 @@ public sealed class Message : MonoBehaviour
         DBButton.SetActive(false);
         OnlineMarker.SetActive(false);
         DailyBonusImages.SetActive(false);
+        Outside?.SetActive(false);
     }
 
     private void ShowYesNo()

@@ -7,7 +7,7 @@ namespace TorqueStrip.Platform.Input;
 // the last frame into this frame's state, so a press and release between two frames still counts as one press.
 public static class InputState
 {
-    private const int KeyCount = (int)KeyCode.Mouse2 + 1;
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Max(k => (int)k) + 1;
     private const int ButtonCount = 3;
 
     // Raw state as the backend last reported it.

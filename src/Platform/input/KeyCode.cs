@@ -11,4 +11,5 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     KeypadEnter, Minus, Equals, Comma, Period, Slash,
     Mouse0, Mouse1, Mouse2,
+    GamepadStart,
 }

@@ -14,7 +14,7 @@ public static class UiRenderer
         var screen = Canvas.ScreenAffine(screenWidth, screenHeight);
         var full = new RectF(0, 0, screenWidth, screenHeight);
         foreach (var canvas in Canvases)
-            Visit(into, canvas.transform, UiLayout.CanvasRect, screen, 1f, full, measurer, isRoot: true);
+            Visit(into, canvas.transform, UiLayout.CanvasRectFor(screenWidth, screenHeight), screen, 1f, full, measurer, isRoot: true);
     }
 
     private static void Visit(UiDrawList into, Transform t, RectF parentRect, Affine parentAffine, float alpha, RectF clip,

@@ -267,7 +267,7 @@ public class FinishAndResultTests
         game.QuickRace();
         Results(game, playerFirst: true);
         Assert.Equal(after, PlayerPrefs.GetInt(StoreKeys.InjectorRaceDone));
-        Assert.Equal(unlocked, game.Unlocked(GameServiceIds.achievement_industrial_injection_truck_race));
+        Assert.Equal(unlocked, game.Unlocked(GameServiceIds.achievement_injector_truck_race));
     }
 
     [Fact]

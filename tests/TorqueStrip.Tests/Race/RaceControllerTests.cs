@@ -123,10 +123,10 @@ public class RaceControllerTests
     public void Simulated_opponent_names_are_the_list_as_given()
     {
         var names = new GamePlayController().RandomPlayerNames;
-        Assert.Equal(78, names.Length);
+        Assert.Equal(74, names.Length);
         Assert.Equal("FrancisThe3rd", names[0]);
-        Assert.Equal("15GrandRacer ", names[59]);
-        Assert.Equal("Myke85,", names[77]);
+        Assert.Equal("15GrandRacer ", names[56]);
+        Assert.Equal("Myke85,", names[73]);
         Assert.Equal(2, names.Count(n => n == "Andrew"));
     }
 

@@ -34,16 +34,16 @@ public class StartTreeTests
         bool Lit(Image? bulb, int row) => bulb!.color == StartTreeLights.Lit(row);
         bool SceneLit(int row) => tree.PlayerBulbs[row]!.color == StartTreeLights.Lit(row);
         var seen = new List<int>();
-        while (!game.Race.CanDrive)
+        while (true)
         {
             game.Host.Frame();
+            if (game.Race.CanDrive) break;
             for (int row = StartTreeLights.Amber1; row < StartTreeLights.Amber1 + 3; row++)
                 if (Lit(tree.PlayerHud[row], row) && SceneLit(row) && !seen.Contains(row)) seen.Add(row);
             Assert.False(SceneLit(StartTreeLights.Green));
             Assert.Equal("0 Ft", game.Host.TextOf("Race/Hud/Distance/Feet"));
         }
         Assert.Equal([1, 2, 3], seen);
-        game.Host.Frame();
         Assert.True(SceneLit(StartTreeLights.Green) && Lit(tree.PlayerHud[StartTreeLights.Green], StartTreeLights.Green));
         Assert.True(Lit(tree.OpponentHud[StartTreeLights.Green], StartTreeLights.Green));
         Assert.False(SceneLit(StartTreeLights.Amber1 + 2));
