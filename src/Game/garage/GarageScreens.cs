@@ -20,6 +20,7 @@ public sealed class GarageScreens
     private readonly GameObject managers;
     private readonly List<GameObject> partInfos = new();
     private Text partName = null!;
+    private PartChoice choice = null!;
 
     private GarageScreens(UiBuilder ui, GameObject root, UIController menu, GameObject managers)
     {
@@ -60,16 +61,22 @@ public sealed class GarageScreens
         var bar = Find("BottomBars/UpgradeBar");
         var panel = menu.ShopItem;
         var detail = ui.Group(panel, "Detail");
-        partName = ui.Label(detail, "PartName", "CHOOSE A PART", Style.Heading, at: (0, -140), size: (540, 60));
-        partName.fontSize = 36f;
+        partName = ui.Label(detail, "PartName", PartChoice.ChooseText, Style.Heading, at: (0, -122), size: (540, 50));
+        partName.fontSize = 32f;
+        choice = detail.AddComponent<PartChoice>();
+        choice.PartName = partName;
+        choice.Change = ui.Label(detail, "Change", "", Style.Small, at: (0, -164), size: (560, 36),
+            color: UiBuilder.Amber);
+        choice.Change.fontSize = 22f;
+        (choice.Chosen, choice.ChosenText, choice.PipColor) = (UiBuilder.Amber, new Color(0.08f, 0.08f, 0.1f, 1f), UiBuilder.Amber);
         var pips = new Image[5];
         for (int i = 0; i < 5; i++)
         {
-            var slot = ui.Image(detail, $"Slot{i + 1}", Slot, (84, 26), at: (-184 + 92 * i, -200), corner: 13f);
+            var slot = ui.Image(detail, $"Slot{i + 1}", Slot, (84, 26), at: (-184 + 92 * i, -205), corner: 13f);
             pips[i] = ui.Image(slot.gameObject, "Pip", UiBuilder.Amber, (84, 26), corner: 13f);
             pips[i].gameObject.SetActive(false);
         }
-        ui.Button(detail, "Upgrade", "UPGRADE", () => Shop.UpgradeItemLevel(), at: (0, -320), size: (320, 84));
+        choice.Upgrade = ui.Button(detail, "Upgrade", "UPGRADE", choice.UpgradeChosen, at: (0, -320), size: (320, 84));
         Shop.UpgradeLevel = pips;
 
         var groups = PartNames.Groups;
@@ -84,8 +91,8 @@ public sealed class GarageScreens
                 info.SetActive(false);
                 info.AddComponent<ItemInformation>()._OpenItemInfo = part;
                 partInfos.Add(info);
-                ui.Button(list, "Pick" + part, PartNames.Of(part), () => ShowPart(info, part),
-                    at: (0, 250 - 62 * j), size: (500, 56), style: Style.Secondary);
+                choice.AddPick(ui.Button(list, "Pick" + part, PartNames.Of(part), () => ShowPart(info, part),
+                    at: (0, 250 - 62 * j), size: (500, 56), style: Style.Secondary), part);
             }
             list.SetActive(false);
             menu.AllUpgradeButtons.Add(list);
@@ -381,17 +388,14 @@ public sealed class GarageScreens
     private void ShowPart(GameObject info, InventoryType part)
     {
         foreach (var other in partInfos) other.SetActive(false);
-        partName.text = PartNames.Of(part);
+        choice.Choose(part);
         info.SetActive(true);
     }
 
     private void ClearPart()
     {
         foreach (var info in partInfos) info.SetActive(false);
-        partName.text = "CHOOSE A PART";
-        Shop.SelectedInventory = InventoryType.None;
-        foreach (var pip in Shop.UpgradeLevel) pip.gameObject.SetActive(false);
-        if (Shop._PricaValue is not null) Shop._PricaValue.text = "";
+        choice.Clear();
     }
 
     private GameObject TuningItem(GameObject panel, string name)

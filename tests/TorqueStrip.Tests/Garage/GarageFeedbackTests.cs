@@ -84,4 +84,49 @@ public class GarageFeedbackTests
         Assert.Equal((4000, 4.2f), (Stored(2).Damper, Stored(2).FinalGear));
         Assert.Equal(7000, Stored(1).Damper);
     }
+
+    [Fact]
+    public void Upgrade_waits_for_a_part_marks_the_chosen_one_and_says_what_it_changed()
+    {
+        const string Detail = "Menu/Info/ShopItem/Detail";
+        const string Pick = "Menu/Info/ShopItem/ENGINE/PickEngine_Manifold";
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        BuyFirstTruck(game);
+        Press(game, "Menu/Main/Garage");
+        Press(game, "Menu/Second/GarageController/Column/Upgrades");
+        Press(game, "Menu/BottomBars/UpgradeBar/ENGINE");
+        int points = PlayerPrefs.GetInt("SavedCoins");
+
+        Assert.Equal("CHOOSE A PART", game.TextAt(Detail + "/PartName"));
+        Assert.False(game.Get<Button>(Detail + "/Upgrade").IsInteractable());
+        Assert.Throws<TorqueStrip.Game.ScriptException>(() => game.Host.Click(Detail + "/Upgrade"));
+        Assert.Equal(points, PlayerPrefs.GetInt("SavedCoins"));
+
+        Press(game, Pick);
+        Assert.True(game.Get<Button>(Detail + "/Upgrade").IsInteractable());
+        var other = "Menu/Info/ShopItem/ENGINE/PickEngine_Pistons";
+        Assert.NotEqual(game.Get<Image>(other).color, game.Get<Image>(Pick).color);
+        var before = Stored(1);
+        game.Host.Click(Detail + "/Upgrade");
+        game.Frames(1);
+
+        var after = Stored(1);
+        Assert.Equal(1, after._Manifold);
+        Assert.True(after._power1 > before._power1);
+        Assert.Equal($"POWER {before._power1} → {after._power1}   TORQUE {before._power2} → {after._power2}",
+            game.TextAt(Detail + "/Change"));
+        // The new level flashes bright and settles back to the lit colour.
+        var pip = game.Get<Image>(Detail + "/Slot1/Pip");
+        Assert.True(pip.color.g > TorqueStrip.Game.Scenes.UiBuilder.Amber.g + 0.05f);
+        game.Seconds(PartChoice.FlashSeconds + 0.2f);
+        Assert.Equal(TorqueStrip.Game.Scenes.UiBuilder.Amber, pip.color);
+
+        // Another group starts over: no part, an empty bar of five slots, no change line.
+        Press(game, "Menu/BottomBars/UpgradeBar/TURBO");
+        Assert.Equal("CHOOSE A PART", game.TextAt(Detail + "/PartName"));
+        Assert.Equal("", game.TextAt(Detail + "/Change"));
+        Assert.False(game.Get<Button>(Detail + "/Upgrade").IsInteractable());
+        Assert.All(Enumerable.Range(1, 5), i => Assert.True(game.Get<Image>($"{Detail}/Slot{i}").enabled));
+    }
 }
