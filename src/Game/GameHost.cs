@@ -46,6 +46,7 @@ public sealed partial class GameHost : IDisposable
         var world = World.Create();
         world.DataPath = store.DataDir;
         PlayerPrefs.Current = store;
+        PlayerPrefs.SaveFailed = UI.SaveFailure.Tell;
         Clock.Current = options.Clock ?? new DeviceClock();
         Random.InitState(options.Seed ?? Environment.TickCount);
         var host = new GameHost(options, world, store, logging);
@@ -96,6 +97,8 @@ public sealed partial class GameHost : IDisposable
             World.Quit();
             World.SetCurrent(null);
         }
+        // Changes a failed save left in memory get one more try on the way out.
+        if (PlayerPrefs.IsCurrent(Store) && PlayerPrefs.Unsaved) PlayerPrefs.Save();
         Store.Dispose();
         _logging.Dispose();
     }

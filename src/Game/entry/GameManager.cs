@@ -155,6 +155,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void Play()
     {
+        using var batch = PlayerPrefs.Batch();
         gameType = GameCategory.Normal;
         Message.instance.CloseMessageBox();
         if (LevelID == RaceCatalog.QuickRacePosition)
@@ -180,6 +181,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void PlayCareer()
     {
+        using var batch = PlayerPrefs.Batch();
         CancelMultiplayer();
         RefreshTrucks();
         if (SelectedTruck() is null)

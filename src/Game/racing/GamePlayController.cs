@@ -86,6 +86,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     private int _stepsToTick = -1;
     private bool _gameOverRequested;
     private bool _left;
+    private bool _paidOut;
 
     protected override void Awake() => Instance = this;
 
@@ -205,28 +206,46 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         // A second press while the menu loads would pay the race out twice.
         if (_left) return;
         _left = true;
+        using var batch = PlayerPrefs.Batch();
         var entry = GameManager.Instance;
-        if (succes)
+        // An offline payout was credited when the result was decided; an online result may still turn
+        // until the race is left, so that one is credited here.
+        PayOut();
+        if (succes && _paidOut)
         {
-            if (entry.gameType == GameCategory.Normal)
-            {
-                ShopInventory.Instance.AddAmount(rsc._payout);
-                PlayCoinSound();
-                DataController.Instance.PlayerXP += 10;
-                DataController.Instance.Save_Data();
-                TruckShop.Instance.CheckPlayerXP();
-            }
-            else if (entry.gameType == GameCategory.Career)
-            {
-                ShopInventory.Instance.AddAmount(crd._award);
-                PlayCoinSound();
-                CareerManager.Instance.checkMap();
-            }
+            PlayCoinSound();
+            if (entry.gameType == GameCategory.Normal) TruckShop.Instance.CheckPlayerXP();
+            else if (entry.gameType == GameCategory.Career) CareerManager.Instance.checkMap();
         }
         if (entry.isOnline) OnlineLeave();
         entry.GameEnd();
         if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
         SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
+    }
+
+    // Credits a passed race's payout and experience (or the career award), once. Offline, the results
+    // panel calls it so the payout shares the save of the result's counters and closing the game on
+    // the results loses nothing.
+    public void PayOut()
+    {
+        var entry = GameManager.Instance;
+        if (_paidOut || !succes) return;
+        using var batch = PlayerPrefs.Batch();
+        if (entry.gameType == GameCategory.Normal)
+        {
+            _paidOut = true;
+            var data = DataController.Instance;
+            data.PlayerXP = ShopInventory.Saturated(data.PlayerXP, 10);
+            ShopInventory.Instance.AddAmount(rsc._payout);
+            var shop = TruckShop.Instance;
+            if (shop.isRewardTime && DataController.LevelProgress(data.PlayerXP) == 0f)
+                shop.PayLevelReward(DataController.LevelOf(data.PlayerXP));
+        }
+        else if (entry.gameType == GameCategory.Career)
+        {
+            _paidOut = true;
+            ShopInventory.Instance.AddAmount(crd._award);
+        }
     }
 
     public void SetVehicleSpeed()
@@ -361,6 +380,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     private void OnlineEntry(GameManager entry)
     {
+        using var batch = PlayerPrefs.Batch();
         DataController.Instance.DeductAndSaveServices();
         entry.MultiplayerLoading?.SetActive(false);
         PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) - GameManager.OnlineGemFee);

@@ -38,6 +38,8 @@ public sealed class ResultScore : MonoBehaviour
     // The show step: runs whenever the panel is shown.
     public void ShowResult()
     {
+        // The counters and the payout of one finish go to disk in one save.
+        using var batch = PlayerPrefs.Batch();
         var race = GamePlayController.Instance;
         var entry = GameManager.Instance;
         race.succes = true;
@@ -69,6 +71,7 @@ public sealed class ResultScore : MonoBehaviour
             PlayerPrefs.SetInt(StoreKeys.FTUE, 1);
             PlayerPrefs.Save();
         }
+        if (!entry.isOnline) race.PayOut();
     }
 
     public void UnlockAchievements()
