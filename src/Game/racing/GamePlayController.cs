@@ -170,6 +170,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     public void BeginCountDown() => _stepsToTick = StepsPerTick;
 
+    // The countdown is running: its ticks are due, the start signal not yet given.
+    public bool CountingDown => _stepsToTick > 0;
+
     public void SetTimer(bool isPlayer)
     {
         if (isPlayer)
