@@ -177,12 +177,21 @@ public sealed class GarageScreens
             var dial = dialObject.AddComponent<DialScript>();
             dial.Service = type;
             dial.Fill = fill;
-            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -55), size: (220, 60));
+            // In the gap at the bottom of the face, which the needle never crosses.
+            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -98), size: (150, 44));
+            dial.Dialtxt.fontSize = 32f;
             dialObject.SetActive(true);
-            ui.Button(item, "PayPoints", price + " POINTS", () => services.GetServiceType(pointsOption),
-                at: (-135, -140), size: (250, 76), style: Style.Secondary);
-            ui.Button(item, "PayVideo", "VIDEO AD", () => services.GetServiceType(videoOption),
-                at: (135, -140), size: (250, 76), style: Style.Secondary);
+            Button payPoints = null!, payVideo = null!;
+            payPoints = ui.Button(item, "PayPoints", price + " POINTS", () =>
+            {
+                services.GetServiceType(pointsOption);
+                MarkChosen(payPoints, payVideo);
+            }, at: (-135, -140), size: (250, 76), style: Style.Secondary);
+            payVideo = ui.Button(item, "PayVideo", "VIDEO AD", () =>
+            {
+                services.GetServiceType(videoOption);
+                MarkChosen(payVideo, payPoints);
+            }, at: (135, -140), size: (250, 76), style: Style.Secondary);
             confirms[pointsOption] = ui.Button(item, "Refill", "REFILL", () =>
             {
                 services.UpgradeServices(false);
@@ -196,7 +205,11 @@ public sealed class GarageScreens
             menu.AllServicesItems.Add(item);
             var open = ui.Button(bar, name, caption, () => menu.OpenServiceItem(item), at: (-300 + 300 * k, 0),
                 size: (280, 90), style: Style.Secondary);
-            open.onClick.AddListener(() => services.GetServiceType(pointsOption));
+            open.onClick.AddListener(() =>
+            {
+                services.GetServiceType(pointsOption);
+                MarkChosen(payPoints, payVideo);
+            });
         }
         services.ServiceButton = [.. confirms];
     }
@@ -401,6 +414,15 @@ public sealed class GarageScreens
     {
         foreach (var info in partInfos) info.SetActive(false);
         choice.Clear();
+    }
+
+    // The chosen way to pay stands out; the other goes back to a plain button.
+    private static void MarkChosen(Button chosen, Button other)
+    {
+        chosen.GetComponent<Image>()!.color = UiBuilder.Amber;
+        chosen.GetComponentInChildren<Text>()!.color = new Color(0.08f, 0.08f, 0.1f, 1f);
+        other.GetComponent<Image>()!.color = new Color(0.16f, 0.19f, 0.24f, 0.95f);
+        other.GetComponentInChildren<Text>()!.color = UiBuilder.TextColor;
     }
 
     private GameObject TuningItem(GameObject panel, string name)
