@@ -203,6 +203,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         stopcar = true;
         CanDrive = false;
+        // Ahead of the results, so the results' own save writes the truck's new best slip with everything else.
+        if (Strip is null) Trace.KeepBest(this);
         ResultPanel?.SetActive(true);
     }
 

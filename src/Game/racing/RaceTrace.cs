@@ -19,6 +19,18 @@ public sealed class RaceTrace
     // Before the green: where each nose stands, and whether the player's has left its place.
     public bool PlayerLeftEarly { get; private set; }
 
+    // Offers the run to the truck's best slips once; NewBest tells the slip card.
+    public bool NewBest { get; private set; }
+    private bool _offered;
+
+    public void KeepBest(GamePlayController race)
+    {
+        if (_offered || race.RaceTruck is null) return;
+        _offered = true;
+        Slip.TruckId = race.RaceTruck._TruckId;
+        NewBest = BestSlips.Load().Offer(Slip);
+    }
+
     public void Sample(GamePlayController race)
     {
         var player = race.VehicleRoot?.transform;

@@ -1,4 +1,3 @@
-using TorqueStrip.Platform.Store;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Racing;
@@ -20,15 +19,8 @@ public sealed class TimeslipCard : MonoBehaviour
     {
         if (!GamePlayController.IsInitialized) return;
         var race = GamePlayController.Instance;
-        var slip = race.Trace.Slip;
-        if (race.RaceTruck is { } truck) slip.TruckId = truck._TruckId;
-        Show(slip);
-        if (race.Strip is null && slip.TruckId > 0)
-        {
-            var book = BestSlips.Load();
-            NewBest = book.Offer(slip);
-            if (NewBest) PlayerPrefs.Save();
-        }
+        Show(race.Trace.Slip);
+        NewBest = race.Trace.NewBest;
         if (Footer is not null && NewBest) Footer.text += "\nTHE TRUCK'S BEST SLIP";
     }
 
