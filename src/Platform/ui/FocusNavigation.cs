@@ -18,7 +18,6 @@ public static class FocusNavigation
     private static readonly List<Canvas> Canvases = new();
     private static int _processedFrame = -1;
     private static World? _world;
-    private static int _arrowsResting;
 
     static FocusNavigation() => ProcessStatics.Register(Reset);
 
@@ -30,17 +29,14 @@ public static class FocusNavigation
     // Set while a screen reads keys for itself (a key binding waiting for its key).
     public static bool Suspended { get; set; }
 
-    // While driving the arrow keys are the race's; the D-pad and Tab still move the focus.
-    public static void RestArrows(bool rest) => _arrowsResting = Math.Max(0, _arrowsResting + (rest ? 1 : -1));
-
-    public static bool ArrowsResting => _arrowsResting > 0;
+    // While driving the arrow keys are the race's (an ArrowKeysRest is on); the D-pad and Tab still move the focus.
+    public static bool ArrowsResting => ArrowKeysRest.Any;
 
     public static void Reset()
     {
         Focused = null;
         Showing = false;
         Suspended = false;
-        _arrowsResting = 0;
         _processedFrame = -1;
         _world = null;
     }
@@ -151,7 +147,7 @@ public static class FocusNavigation
     private static Vector2 Centre(Selectable s) => EventSystem.ScreenRectOf(s.gameObject, Screen.width, Screen.height).center;
 
     private static bool Usable(Selectable s) =>
-        !s.IsDestroyed && s.IsInteractable() && s is Button or Slider && EventSystem.CanReach(s.gameObject, Screen.width, Screen.height);
+        !s.IsDestroyed && s.navigable && s.IsInteractable() && s is Button or Slider && EventSystem.CanReach(s.gameObject, Screen.width, Screen.height);
 
     private static void Collect()
     {
