@@ -19,6 +19,8 @@ public sealed class LaunchOptions
           --window WxH          window size for this run (default: the one in the settings, 1280x720)
           --fullscreen          fullscreen for this run
           --headless            run without a window at 60 frames a second
+          --realtime            with --headless: keep to the wall clock (for online races)
+          --room-server URL     room server for online races (default http://127.0.0.1:5199/rooms)
           --race TRUCK_ID       own and select that truck (1-20) and start a quick race at once
           --dump-store          print the settings store of the data folder and exit
           --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
@@ -39,6 +41,8 @@ public sealed class LaunchOptions
     public DateTime? Now;
     public bool Help;
     public int? RaceTruck;
+    public bool Realtime;
+    public string? RoomServer;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -59,6 +63,8 @@ public sealed class LaunchOptions
                 case "--now": o.Now = ParseNow(Value(args, ref i)); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--race": o.RaceTruck = ParseTruck(Value(args, ref i)); break;
+                case "--realtime": o.Realtime = true; break;
+                case "--room-server": o.RoomServer = ParseRoomServer(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }
@@ -73,6 +79,7 @@ public sealed class LaunchOptions
         Headless = headless,
         LogToConsole = true,
         Clock = Now is DateTime start ? new DeviceClock(start) : null,
+        RoomServer = RoomServer,
     };
 
     // The screenshot folder: the one given, else inside the data folder.
@@ -94,6 +101,11 @@ public sealed class LaunchOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) && id >= 1 && id <= 20
             ? id
             : throw new UsageException($"--race takes a truck id from 1 to 20, not \"{text}\"");
+
+    private static string ParseRoomServer(string text) =>
+        TorqueStrip.Platform.Services.RoomServiceSettings.IsValidAddress(text)
+            ? text
+            : throw new UsageException($"--room-server takes an http(s) or ws(s) address, not \"{text}\"");
 
     private static DateTime ParseNow(string text)
     {

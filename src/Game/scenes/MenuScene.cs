@@ -57,6 +57,7 @@ public sealed class MenuScene : ISceneBuilder
             BuildSpinWheelScreen();
             BuildInfoArea();
             EntryScreens.Build(ui, menu, managers, root, message);
+            Online.OnlineScreens.Build(ui, menu, managers, root);
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
             settings = SettingsLayout.Build(ui);
