@@ -46,10 +46,12 @@ public sealed partial class GameHost : IDisposable
         var world = World.Create();
         world.DataPath = store.DataDir;
         PlayerPrefs.Current = store;
+        PlayerPrefs.SaveFailed = UI.SaveFailure.Tell;
         Clock.Current = options.Clock ?? new DeviceClock();
         Random.InitState(options.Seed ?? Environment.TickCount);
         var host = new GameHost(options, world, store, logging);
         Application.UrlOpener = url => host.OpenedUrls.Add(url);
+        TorqueStrip.Platform.Services.RoomServiceSettings.Override = options.RoomServer;
 
         GameScenes.RegisterAll();
         world.LoadSceneNow(options.StartScene);
@@ -96,6 +98,8 @@ public sealed partial class GameHost : IDisposable
             World.Quit();
             World.SetCurrent(null);
         }
+        // Changes a failed save left in memory get one more try on the way out.
+        if (PlayerPrefs.IsCurrent(Store) && PlayerPrefs.Unsaved) PlayerPrefs.Save();
         Store.Dispose();
         _logging.Dispose();
     }

@@ -21,10 +21,10 @@ public sealed class SettingsStore : IDisposable
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly OrderedDictionary<string, object> values = new(StringComparer.Ordinal);   // int or string
-    private readonly FileStream folderLock;
+    private readonly FileStream? folderLock;
     private bool disposed;
 
-    private SettingsStore(string dataDir, FileStream folderLock)
+    private SettingsStore(string dataDir, FileStream? folderLock)
     {
         DataDir = dataDir;
         FilePath = Path.Combine(dataDir, FileName);
@@ -50,6 +50,20 @@ public sealed class SettingsStore : IDisposable
             throw;
         }
     }
+
+    // Reads a data folder without taking its lock or changing any file in it: for looking at a save
+    // (another copy of the game may be running on it). An unreadable file falls back to the backup in
+    // memory only. Flush refuses.
+    public static SettingsStore OpenReadOnly(string dataDir)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        var store = new SettingsStore(Path.GetFullPath(dataDir), folderLock: null);
+        if (store.TryReadExisting(store.FilePath, out var read) || store.TryReadExisting(store.BackupPath, out read))
+            store.Replace(read);
+        return store;
+    }
+
+    public bool IsReadOnly => folderLock is null;
 
     public string DataDir { get; }
     public string FilePath { get; }
@@ -88,6 +102,8 @@ public sealed class SettingsStore : IDisposable
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (IsReadOnly)
+            throw new InvalidOperationException($"The settings of {DataDir} were opened read-only.");
         var temp = TempPath;
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -96,10 +112,19 @@ public sealed class SettingsStore : IDisposable
             file.Flush(flushToDisk: true);
         }
         if (File.Exists(FilePath))
+        {
+            RenameHook?.Invoke();
             File.Move(FilePath, BackupPath, overwrite: true);
+        }
+        RenameHook?.Invoke();
         File.Move(temp, FilePath, overwrite: true);
         FolderSync.Sync(DataDir);
+        Flushed?.Invoke(this);
     }
+
+    // For the crash tests: called just before each rename of a flush, and after each whole flush.
+    internal static Action? RenameHook;
+    internal static Action<SettingsStore>? Flushed;
 
     // Releases the folder lock. Unflushed changes are not written.
     public void Dispose()
@@ -107,7 +132,7 @@ public sealed class SettingsStore : IDisposable
         if (disposed)
             return;
         disposed = true;
-        folderLock.Dispose();
+        folderLock?.Dispose();
     }
 
     private string TempPath => FilePath + ".tmp";
@@ -162,6 +187,12 @@ public sealed class SettingsStore : IDisposable
             StoreLog.Error($"Settings file {FilePath} was missing and its backup could not be read ({problem}).");
             RecoveryNotice = StartsFreshNotice(keptAs ?? BackupPath);
         }
+    }
+
+    private bool TryReadExisting(string path, out OrderedDictionary<string, object> read)
+    {
+        read = new OrderedDictionary<string, object>(StringComparer.Ordinal);
+        return File.Exists(path) && TryRead(path, out read, out _);
     }
 
     private void RecoverFromBackup(string keptAs)
