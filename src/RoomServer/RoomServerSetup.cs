@@ -65,7 +65,12 @@ public static class RoomServerSetup
 
     public static WebApplication MapHealth(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.Text("ok"));
+        // Also says how many servers the cluster counts, so a starting cluster can be waited on.
+        app.MapGet("/health", async (IGrainFactory grains) =>
+        {
+            var hosts = await grains.GetGrain<IManagementGrain>(0).GetHosts(onlyActive: true);
+            return Results.Text($"ok {hosts.Count} servers");
+        });
         return app;
     }
 }

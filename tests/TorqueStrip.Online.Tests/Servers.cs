@@ -48,11 +48,12 @@ public sealed class Child : IDisposable
     private readonly List<string> _lines = new();
     private readonly string _name;
 
-    public Child(string name, string dll, IEnumerable<string> args)
+    // A .NET program by its dll, or (direct) any executable.
+    public Child(string name, string dll, IEnumerable<string> args, bool direct = false)
     {
         _name = name;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
+        var start = new ProcessStartInfo(direct ? dll : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!direct) start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         _process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + name);
         _process.OutputDataReceived += (_, e) => Keep(e.Data);
