@@ -38,6 +38,7 @@ public sealed partial class RaceScene
             BuildDailyPlay();
             BuildOpponentName();
             BuildResults(screen);
+            if (TestRun) BuildTestRunResults(screen);
             BuildPause();
         }
 
