@@ -37,8 +37,7 @@ public static class StartupNotice
             {
                 var mouse = Raylib.GetMousePosition();
                 bool over = Raylib.CheckCollisionPointRec(mouse, button);
-                done = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)
-                       || (over && Raylib.IsMouseButtonReleased(MouseButton.Left));
+                done = OkKeyPressed() || (over && Raylib.IsMouseButtonReleased(MouseButton.Left));
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(28, 30, 34, 255));
                 float y = Margin;
@@ -54,6 +53,15 @@ public static class StartupNotice
             }
         }
         Raylib.CloseWindow();
+    }
+
+    // Read from the queue of presses, so a key that goes down and up within one frame still counts.
+    private static bool OkKeyPressed()
+    {
+        bool ok = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            ok |= key is (int)KeyboardKey.Enter or (int)KeyboardKey.KpEnter or (int)KeyboardKey.Escape;
+        return ok;
     }
 
     private static List<string> Wrap(FontSet fonts, string text, float width)
