@@ -50,6 +50,7 @@ public sealed partial class GameHost : IDisposable
         Random.InitState(options.Seed ?? Environment.TickCount);
         var host = new GameHost(options, world, store, logging);
         Application.UrlOpener = url => host.OpenedUrls.Add(url);
+        TorqueStrip.Platform.Services.RoomServiceSettings.Override = options.RoomServer;
 
         GameScenes.RegisterAll();
         world.LoadSceneNow(options.StartScene);

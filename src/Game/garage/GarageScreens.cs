@@ -177,12 +177,21 @@ public sealed class GarageScreens
             var dial = dialObject.AddComponent<DialScript>();
             dial.Service = type;
             dial.Fill = fill;
-            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -55), size: (220, 60));
+            // In the gap at the bottom of the face, which the needle never crosses.
+            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -98), size: (150, 44));
+            dial.Dialtxt.fontSize = 32f;
             dialObject.SetActive(true);
-            ui.Button(item, "PayPoints", price + " POINTS", () => services.GetServiceType(pointsOption),
-                at: (-135, -140), size: (250, 76), style: Style.Secondary);
-            ui.Button(item, "PayVideo", "VIDEO AD", () => services.GetServiceType(videoOption),
-                at: (135, -140), size: (250, 76), style: Style.Secondary);
+            Button payPoints = null!, payVideo = null!;
+            payPoints = ui.Button(item, "PayPoints", price + " POINTS", () =>
+            {
+                services.GetServiceType(pointsOption);
+                MarkChosen(payPoints, payVideo);
+            }, at: (-135, -140), size: (250, 76), style: Style.Secondary);
+            payVideo = ui.Button(item, "PayVideo", "VIDEO AD", () =>
+            {
+                services.GetServiceType(videoOption);
+                MarkChosen(payVideo, payPoints);
+            }, at: (135, -140), size: (250, 76), style: Style.Secondary);
             confirms[pointsOption] = ui.Button(item, "Refill", "REFILL", () =>
             {
                 services.UpgradeServices(false);
@@ -196,7 +205,11 @@ public sealed class GarageScreens
             menu.AllServicesItems.Add(item);
             var open = ui.Button(bar, name, caption, () => menu.OpenServiceItem(item), at: (-300 + 300 * k, 0),
                 size: (280, 90), style: Style.Secondary);
-            open.onClick.AddListener(() => services.GetServiceType(pointsOption));
+            open.onClick.AddListener(() =>
+            {
+                services.GetServiceType(pointsOption);
+                MarkChosen(payPoints, payVideo);
+            });
         }
         services.ServiceButton = [.. confirms];
     }
@@ -244,9 +257,10 @@ public sealed class GarageScreens
         var truckPanel = menu.TruckPanel;
         trucks.TruckName = ui.Label(truckPanel, "Name", "", Style.Heading, at: (0, -110), size: (540, 60), anchor: Anchor.Top);
         trucks.TruckName.fontSize = 36f;
-        trucks.HPSlider = Gauge(truckPanel, "Power", "POWER", 160, 160f);
-        trucks.TQSlider = Gauge(truckPanel, "Torque", "TORQUE", 70, 180f);
-        trucks.TurboSlider = Gauge(truckPanel, "Turbo", "TURBO", -20, 8f);
+        // The bars span the catalog, with room below its weakest truck so that one still shows a bar.
+        trucks.HPSlider = Gauge(truckPanel, "Power", "POWER", 160, catalog.Select(t => (float)t._power1), "0");
+        trucks.TQSlider = Gauge(truckPanel, "Torque", "TORQUE", 70, catalog.Select(t => (float)t._power2), "0");
+        trucks.TurboSlider = Gauge(truckPanel, "Turbo", "TURBO", -20, catalog.Select(t => t._powerTurbine), "0.0");
         trucks.SelectionButtons =
         [
             ui.Button(truckPanel, "Buy", "BUY", trucks.BuyTruck, at: (0, -320), size: (320, 84)).gameObject,
@@ -265,6 +279,9 @@ public sealed class GarageScreens
             Badge(wheelPanel, "Fitted", "FITTED"),
         ];
         foreach (var b in trucks.SelectionButtons.Concat(trucks.WheelSelectionButtons)) b.SetActive(false);
+        AddPriceCheck(wheelPanel, trucks.WheelPrice!, trucks.WheelSelectionButtons[0], () =>
+            trucks.Truck_data._data.FirstOrDefault(t => t._isselected)?.wheelInventoryinfo
+                .FirstOrDefault(w => w._wheelid == trucks.BUYWheelID)?._price ?? 0, -90);
     }
 
     // The class bars list every truck in the shop; from the garage, "MY TRUCKS" opens the same bars
@@ -317,6 +334,7 @@ public sealed class GarageScreens
         var tag = info.AddComponent<PriceTag>();
         tag.Label = label;
         tag.ShownWith = [menu.ShopItem, menu.TruckPanel];
+        AddPriceCheck(menu.TruckPanel, label, Trucks.SelectionButtons[0], () => Trucks.cost, -200);
     }
 
     private void BuildDailyGoals()
@@ -373,7 +391,9 @@ public sealed class GarageScreens
         // The points icon in the header hides the cheat.
         var icon = Find("Header/Points/Icon");
         icon.GetComponent<Image>()!.raycastTarget = true;
-        icon.AddComponent<Button>().onClick.AddListener(ads.CheatCoins);
+        var cheat = icon.AddComponent<Button>();
+        cheat.navigable = false;
+        cheat.onClick.AddListener(ads.CheatCoins);
 
         Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
 
@@ -396,6 +416,15 @@ public sealed class GarageScreens
     {
         foreach (var info in partInfos) info.SetActive(false);
         choice.Clear();
+    }
+
+    // The chosen way to pay stands out; the other goes back to a plain button.
+    private static void MarkChosen(Button chosen, Button other)
+    {
+        chosen.GetComponent<Image>()!.color = UiBuilder.Amber;
+        chosen.GetComponentInChildren<Text>()!.color = new Color(0.08f, 0.08f, 0.1f, 1f);
+        other.GetComponent<Image>()!.color = new Color(0.16f, 0.19f, 0.24f, 0.95f);
+        other.GetComponentInChildren<Text>()!.color = UiBuilder.TextColor;
     }
 
     private GameObject TuningItem(GameObject panel, string name)
@@ -424,13 +453,34 @@ public sealed class GarageScreens
         return slider;
     }
 
-    private Slider Gauge(GameObject parent, string name, string caption, float y, float max)
+    private Slider Gauge(GameObject parent, string name, string caption, float y, IEnumerable<float> range, string format)
     {
         ui.Label(parent, name + "Caption", caption, Style.Small, at: (-60, y + 36), size: (380, 36),
             align: TextAnchor.MiddleLeft);
+        var value = ui.Label(parent, name + "Value", "", Style.Number, at: (170, y + 36), size: (160, 40),
+            align: TextAnchor.MiddleRight);
+        value.fontSize = 28f;
         var gauge = ProgressBar(parent, name, (0, y), (500, 22));
-        gauge.maxValue = max;
+        float lo = range.Min(), hi = range.Max();
+        gauge.minValue = lo - 0.25f * (hi - lo);
+        gauge.maxValue = hi;
+        gauge.onValueChanged.AddListener(v =>
+            value.text = v.ToString(format, System.Globalization.CultureInfo.InvariantCulture));
         return gauge;
+    }
+
+    private void AddPriceCheck(GameObject panel, Text price, GameObject buy, Func<int> cost, float noteY)
+    {
+        var check = panel.AddComponent<PriceCheck>();
+        check.Price = price;
+        check.Buy = buy;
+        check.Cost = cost;
+        check.Note = ui.Label(panel, "NotEnough", PriceCheck.ShortText, Style.Small, at: (0, noteY), size: (500, 40),
+            color: UiBuilder.Fail);
+        check.Note.gameObject.SetActive(false);
+        (check.PriceColor, check.ShortColor) = (price.color, UiBuilder.Fail);
+        check.BuyColor = buy.GetComponent<Image>()!.color;
+        check.BuyShortColor = new Color(0.45f, 0.14f, 0.13f, 0.95f);
     }
 
     private Slider ProgressBar(GameObject parent, string name, (float x, float y) at, (float w, float h) size)

@@ -116,7 +116,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (entry.gameType == GameCategory.Daily)
             GameManager.ReportGoal(DailyGoalsTasks.PlayDailyChallenge);
         SetupDailyPlay();
-        _stepsToTick = StepsPerTick;
+        // Online, both players count down together once both are ready.
+        if (CarController.Online is { InRoom: true } online) online.ReadyToPlay();
+        else _stepsToTick = StepsPerTick;
     }
 
     // A strip run: the same spawning and countdown, nothing of the menu.
@@ -167,6 +169,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     }
 
     public void BeginCountDown() => _stepsToTick = StepsPerTick;
+
+    // The countdown is running: its ticks are due, the start signal not yet given.
+    public bool CountingDown => _stepsToTick > 0;
 
     public void SetTimer(bool isPlayer)
     {
@@ -279,7 +284,27 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (!isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
             opponent.mass = truck_Mass;
         SetTruckPlacement(tag);
-        InstantiateAIVehicle(truck._TruckId - 1);
+        if (!InstantiateOnlineOpponent()) InstantiateAIVehicle(truck._TruckId - 1);
+    }
+
+    // The other player's truck, body and wheels, when an online room is joined and its record has come.
+    public bool InstantiateOnlineOpponent()
+    {
+        if (CarController.Online is not { InRoom: true, OpponentTruck: { } other } || AIBodyContainer is null) return false;
+        var container = AIBodyContainer.transform;
+        AiCar = Instantiate(BodyTemplate(other._TruckId - 1), container.position, container.rotation);
+        if (OpponentRoot?.GetComponent<Rigidbody>() is { } body)
+            body.mass = GameManager.Instance.CheckMass(other._TruckId) - 1000;
+        AiCar.SetActive(true);
+        AiCar.transform.SetParent(container);
+        foreach (var holder in AIWheels)
+            for (int i = 0; i < holder.transform.childCount; i++) holder.transform.GetChild(i).gameObject.SetActive(false);
+        foreach (var wheel in other.wheelInventoryinfo.Where(w => w._isselected))
+            foreach (var holder in AIWheels)
+                if (wheel._wheelid - 1 < holder.transform.childCount)
+                    holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
+        SetAITruckPlacements(AiCar.tag);
+        return true;
     }
 
     public void InstantiateAIVehicle(int playerIndex)
@@ -385,9 +410,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         PlayerPrefs.SetInt(StoreKeys.OnlineEntered, entered);
         PlayServices.Instance.PostAchievement(GameServiceIds.achievement_multiplayer_race_1);
         PlayServices.Instance.ScorePost(entered, GameServiceIds.leaderboard_multiplayer_races_entered);
-        // The real online opponent's name arrives with the online match; the simulated one gets a random name.
-        if (entry.isFakeRidgeclaw && OpponentName is not null)
-            OpponentName.text = RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)];
+        if (OpponentName is not null)
+            OpponentName.text = entry.isFakeRidgeclaw
+                ? RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)]
+                : CarController.Online?.OpponentName ?? "";
         PlayerPrefs.Save();
     }
 
@@ -402,6 +428,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             if (won == 5) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_win_5_multiplayer_races);
             PlayServices.Instance.ScorePost(won, GameServiceIds.leaderboard_multiplayer_races_won);
         }
+        CarController.Online?.EndGame();
         if (RaceInventory.IsInitialized)
         {
             var panel = RaceInventory.Instance;

@@ -11,6 +11,9 @@ public sealed class Tachometer : MonoBehaviour
     public RectTransform? Needle;
     public Image? RpmArc;
     public Text? GearText;
+    public Text? SpeedText;
+
+    public const float MphPerMetrePerSecond = 2.23694f;
 
     protected override void Update()
     {
@@ -20,7 +23,10 @@ public sealed class Tachometer : MonoBehaviour
         if (Needle is not null) Needle.transform.localEulerAngles = new Vector3(0f, 0f, -SweepDegrees * fraction);
         if (RpmArc is not null) RpmArc.fillAmount = fraction * SweepDegrees / 360f;
         if (GearText is not null) GearText.text = GearName(Car.transmission.gear);
+        if (SpeedText is not null && !float.IsNaN(Car.speed)) SpeedText.text = Mph(Car.speed).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    public static int Mph(float metresPerSecond) => Mathf.RoundToInt(metresPerSecond * MphPerMetrePerSecond);
 
     // Gear 0 is reverse, 1 neutral, 2 and up the forward gears.
     public static string GearName(int gear) => gear switch

@@ -25,6 +25,7 @@ public sealed class MenuScene : ISceneBuilder
         private TruckShop shop = null!;
         private Message message = null!;
         private SoundManager sound = null!;
+        private SettingsScreen settings = null!;
         private GameObject root = null!;
         private GameObject managers = null!;
         private RectTransform secondRect = null!;
@@ -56,8 +57,10 @@ public sealed class MenuScene : ISceneBuilder
             BuildSpinWheelScreen();
             BuildInfoArea();
             EntryScreens.Build(ui, menu, managers, root, message);
+            Online.OnlineScreens.Build(ui, menu, managers, root);
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
+            settings = SettingsLayout.Build(ui);
             Wire();
             yield return 1f;
         }
@@ -80,6 +83,7 @@ public sealed class MenuScene : ISceneBuilder
             sound.BackgroundMusic = music.AddComponent<AudioSource>();
             sound.BackgroundMusic.playOnAwake = false;
             sound.BackgroundMusic.loop = true;
+            sound.BackgroundMusic.isMusic = true;
             sound.BackgroundMusic.volume = SoundBank.DefaultVolume("MenuSound");
         }
 
@@ -302,6 +306,7 @@ public sealed class MenuScene : ISceneBuilder
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
+            ui.Button(header, "Settings", "SETTINGS", () => settings.Open(), at: (-500, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Sound", "SOUND", menu.SoundMessage, at: (-340, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Music", "MUSIC", menu.MusicMessage, at: (-180, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Controls", "CONTROLS", menu.ControllerMessage, at: (-20, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);

@@ -1,5 +1,7 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Racing;
 using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Input;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Scenes;
@@ -29,6 +31,7 @@ public sealed partial class RaceScene
         private void BuildScreen()
         {
             BuildClock();
+            BuildHudTree();
             BuildDistance();
             BuildTachometer();
             BuildCounter();
@@ -49,6 +52,18 @@ public sealed partial class RaceScene
                 anchor: Anchor.Top, color: UiBuilder.DimText);
         }
 
+        // A compact start tree beside the clock: the player's lane on the left, the opponent's on the right.
+        private void BuildHudTree()
+        {
+            var panel = ui.Panel("Tree", hud, Anchor.Top, (104, 250), (250, -24));
+            var bulb = Sprite.Circle("TreeBulb", 32, Color.white);
+            Image?[] Column(float x) => [.. Enumerable.Range(0, StartTreeLights.Rows).Select(row =>
+                (Image?)ui.Image(panel, StripScenery.TreeRows[row] + (x < 0 ? "You" : "Them"), StartTreeLights.Dim(row),
+                    (32, 32), at: (x, 100 - row * 38), sprite: bulb))];
+            tree.PlayerHud = Column(-22);
+            tree.OpponentHud = Column(22);
+        }
+
         // Two bars along the top edge: how far each truck has come, and the player's feet.
         private void BuildDistance()
         {
@@ -59,7 +74,7 @@ public sealed partial class RaceScene
             ui.Label(bars, "Them", "OPPONENT", Style.Small, at: (0, -58), size: (160, 36), anchor: Anchor.TopLeft,
                 align: TextAnchor.MiddleLeft);
             var theirs = DistanceBar(bars, "OpponentBar", -66, UiBuilder.MenuGray);
-            var feet = ui.Label(bars, "Feet", "-1 Ft", Style.Number, at: (0, -100), size: (300, 50),
+            var feet = ui.Label(bars, "Feet", "0 Ft", Style.Number, at: (0, -100), size: (300, 50),
                 anchor: Anchor.TopLeft, align: TextAnchor.MiddleLeft);
             var map = hud.AddComponent<MinimapManager>();
             map._PlayerCar = player;
@@ -76,22 +91,23 @@ public sealed partial class RaceScene
                 anchor: Anchor.TopLeft, corner: 11f);
             var slider = track.gameObject.AddComponent<Slider>();
             slider.interactable = false;
-            slider.minValue = -1f;
+            slider.minValue = 0f;
             slider.maxValue = MinimapManager.Readout(0f);
             var bar = ui.Image(track.gameObject, "Fill", fill, (0, 0), anchor: Anchor.Stretch, corner: 11f);
             slider.fillRect = bar.GetComponent<RectTransform>();
-            slider.value = -1f;
+            slider.value = 0f;
             return slider;
         }
 
         // The opponent's AI speed and torque: the arcade opponent reads its strength from these two labels.
         private void BuildOpponentStrength()
         {
-            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 120), (-40, -24));
-            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 28), size: (170, 40));
-            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 28), size: (130, 44));
-            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -26), size: (170, 40));
-            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -26), size: (130, 44));
+            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 160), (-40, -24));
+            ui.Label(box, "Title", "OPPONENT", Style.Small, at: (0, 52), size: (300, 40), color: UiBuilder.Amber);
+            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 8), size: (170, 40));
+            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 8), size: (130, 44));
+            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -46), size: (170, 40));
+            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -46), size: (130, 44));
         }
 
         private void BuildTachometer()
@@ -109,11 +125,12 @@ public sealed partial class RaceScene
             var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
-            ui.Label(dial.gameObject, "Unit", "MPH", Style.Small, at: (0, 20), size: (120, 32));
+            ui.Label(dial.gameObject, "Unit", "YOUR MPH", Style.Small, at: (0, 20), size: (200, 32));
             meter = tacho.AddComponent<Tachometer>();
             meter.Needle = needle.GetComponent<RectTransform>();
             meter.RpmArc = arc;
             meter.GearText = gear;
+            meter.SpeedText = mph;
         }
 
         private static Sprite NeedleSprite()
@@ -140,16 +157,21 @@ public sealed partial class RaceScene
             throttle.handleRect = handle.GetComponent<RectTransform>();
             throttle.value = 0f;
             ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
-            var hint = ui.Panel("KeyHint", track, Anchor.Bottom, (256, 42), (0, -34),
+            // Left of the bar at the foot of the screen, as big as the HUD's other words.
+            var hint = ui.Panel("KeyHint", hud, Anchor.BottomRight, (330, 100), (-230, 60),
                 color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 12f, border: false);
-            ui.Label(hint, "Text", "DRAG UP OR HOLD W", Style.Small, size: (250, 36));
+            var hintText = ui.Label(hint, "Text", ThrottleKeys.HintFor(KeyCode.W, true), Style.Body, size: (320, 96));
             throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
-            track.AddComponent<ThrottleKeys>().Throttle = throttle;
+            var keys = track.AddComponent<ThrottleKeys>();
+            keys.Throttle = throttle;
+            keys.Hint = hint;
+            keys.HintText = hintText;
         }
 
         private void BuildCounter()
         {
-            var counterRoot = ui.Group(hud, "Counter", Anchor.Center, (320, 320), (0, 60));
+            // Above the trucks and clear of the start tree, which stands left of the player's truck.
+            var counterRoot = ui.Group(hud, "Counter", Anchor.Center, (320, 320), (0, 200));
             var spinner = ui.Image(counterRoot, "Spinner", UiBuilder.Amber, (300, 300),
                 sprite: Sprite.Ring("CounterRing", 128, 12f, Color.white));
             var start = ui.Group(counterRoot, "StartPoint", Anchor.Center, (10, 10), (0, -30));
@@ -181,6 +203,8 @@ public sealed partial class RaceScene
             var name = tag.AddComponent<TextMesh>();
             name.text = kind == RaceSceneKind.Offline ? "CPU" : "";
             name.characterSize = 0.5f;
+            // A name, not a billboard, as the camera passes close by.
+            name.maxScreenShare = 0.035f;
             name.color = UiBuilder.Amber;
             race.OpponentName = name;
         }

@@ -129,4 +129,40 @@ public class GarageFeedbackTests
         Assert.False(game.Get<Button>(Detail + "/Upgrade").IsInteractable());
         Assert.All(Enumerable.Range(1, 5), i => Assert.True(game.Get<Image>($"{Detail}/Slot{i}").enabled));
     }
+
+    [Fact]
+    public void Shop_bars_show_their_numbers_over_the_catalog_range_and_a_price_out_of_reach_turns_red()
+    {
+        const string Panel = "Menu/Info/TruckPanel";
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(1f);
+        Press(game, "Menu/Main/Shop");
+        Press(game, "Menu/Second/ShopController/Column/Trucks");
+        Press(game, "Menu/Third/TruckShop/Column/PROSTOCK");
+        Press(game, "Menu/BottomBars/PROSTOCKBar/Truck1");
+        var starter = Stored(1);
+        Assert.Equal(starter._power1.ToString(), game.TextAt(Panel + "/PowerValue"));
+        Assert.Equal(starter._powerTurbine.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+            game.TextAt(Panel + "/TurboValue"));
+        Assert.InRange(game.Get<Slider>(Panel + "/Power").normalizedValue, 0.15f, 0.25f);
+        var price = game.Get<Text>("Menu/Info/Price");
+        var affordable = price.color;
+        Assert.False(game.Visible(Panel + "/NotEnough"));
+
+        var top = DataController.Instance.Get_Data().OrderByDescending(t => t._cost).First();
+        string cls = top._tc.ToString().ToUpperInvariant();
+        Press(game, "Menu/Third/TruckShop/Column/" + cls);
+        Press(game, $"Menu/BottomBars/{cls}Bar/Truck{top._TruckId}");
+        Assert.InRange(game.Get<Slider>(Panel + "/Torque").normalizedValue, 0.8f, 1f);
+        Assert.NotEqual(affordable, price.color);
+        Assert.True(game.Visible(Panel + "/NotEnough"));
+        Press(game, Panel + "/Buy");
+        Assert.Equal(TruckShop.NoCoinsForTruck, game.Box.Msg.text);
+        Assert.False(Stored(top._TruckId)._isbuy);
+
+        // The upgrade screen shares the price label: it is back to its own colour there.
+        Press(game, "Messages/MessageBox/Panel/Ok");
+        Press(game, "Menu/Info/Close");
+        Assert.Equal(affordable, price.color);
+    }
 }
