@@ -390,6 +390,8 @@ public sealed class MenuScene : ISceneBuilder
                 menu.MoveBotombAR(servicesBar);
                 CameraToFront();
             }, at: (0, -100), style: Style.Secondary, size: (440, 90));
+            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -230), size: (460, 150));
+            best.gameObject.AddComponent<BestSlipPanel>().Body = best;
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
             shopTabs = Column(shop);
