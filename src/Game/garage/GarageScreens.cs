@@ -391,7 +391,9 @@ public sealed class GarageScreens
         // The points icon in the header hides the cheat.
         var icon = Find("Header/Points/Icon");
         icon.GetComponent<Image>()!.raycastTarget = true;
-        icon.AddComponent<Button>().onClick.AddListener(ads.CheatCoins);
+        var cheat = icon.AddComponent<Button>();
+        cheat.navigable = false;
+        cheat.onClick.AddListener(ads.CheatCoins);
 
         Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
 

@@ -84,6 +84,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // however long the frames before it were.
     public const int StepsPerTick = 50;
     private int _stepsToTick = -1;
+    // Both lanes' timeslip, sampled before the clock moves on.
+    public readonly RaceTrace Trace = new();
     private bool _gameOverRequested;
     private bool _left;
     private bool _paidOut;
@@ -140,6 +142,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // The countdown and the race clock run on the physics steps, ahead of the trucks' steps.
     protected override void FixedUpdate()
     {
+        Trace.Sample(this);
         if (_stepsToTick > 0 && --_stepsToTick == 0)
         {
             _stepsToTick = StepsPerTick;
@@ -200,6 +203,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         stopcar = true;
         CanDrive = false;
+        // Ahead of the results, so the results' own save writes the truck's new best slip with everything else.
+        if (Strip is null) Trace.KeepBest(this);
         ResultPanel?.SetActive(true);
     }
 

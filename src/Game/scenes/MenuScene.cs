@@ -25,6 +25,7 @@ public sealed class MenuScene : ISceneBuilder
         private TruckShop shop = null!;
         private Message message = null!;
         private SoundManager sound = null!;
+        private SettingsScreen settings = null!;
         private GameObject root = null!;
         private GameObject managers = null!;
         private RectTransform secondRect = null!;
@@ -59,6 +60,7 @@ public sealed class MenuScene : ISceneBuilder
             Online.OnlineScreens.Build(ui, menu, managers, root);
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
+            settings = SettingsLayout.Build(ui);
             Wire();
             yield return 1f;
         }
@@ -81,6 +83,7 @@ public sealed class MenuScene : ISceneBuilder
             sound.BackgroundMusic = music.AddComponent<AudioSource>();
             sound.BackgroundMusic.playOnAwake = false;
             sound.BackgroundMusic.loop = true;
+            sound.BackgroundMusic.isMusic = true;
             sound.BackgroundMusic.volume = SoundBank.DefaultVolume("MenuSound");
         }
 
@@ -303,6 +306,7 @@ public sealed class MenuScene : ISceneBuilder
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
+            ui.Button(header, "Settings", "SETTINGS", () => settings.Open(), at: (-500, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Sound", "SOUND", menu.SoundMessage, at: (-340, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Music", "MUSIC", menu.MusicMessage, at: (-180, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Controls", "CONTROLS", menu.ControllerMessage, at: (-20, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
@@ -402,6 +406,8 @@ public sealed class MenuScene : ISceneBuilder
                 menu.MoveBotombAR(servicesBar);
                 CameraToFront();
             }, at: (0, -100), style: Style.Secondary, size: (440, 90));
+            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -230), size: (460, 150));
+            best.gameObject.AddComponent<BestSlipPanel>().Body = best;
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
             shopTabs = Column(shop);

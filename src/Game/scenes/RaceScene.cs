@@ -44,6 +44,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         public IEnumerable<float> Build()
         {
             race = new GameObject("GamePlay").AddComponent<GamePlayController>();
+            race.gameObject.AddComponent<ArrowKeysRest>();
             BuildStrip();
             yield return 0.2f;
             BuildStrengthLabels();
