@@ -19,7 +19,8 @@ public interface IScriptDriver
 
 // Runs a script one step per frame: `wait 3.5`, `click PATH`, `slider PATH 1`, `key Escape`,
 // `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`, `quit`,
-// and the waits on the game: `wait-for PATH SECONDS`, `wait-for-not-text PATH "TEXT" SECONDS`.
+// the waits on the game: `wait-for PATH SECONDS`, `wait-for-not-text PATH "TEXT" SECONDS`, and `print PATH`
+// (the label's text to the log).
 public sealed partial class ScriptRunner
 {
     private readonly string _source;
@@ -149,6 +150,10 @@ public sealed partial class ScriptRunner
             case "expect-hidden":
                 Need(w, 2);
                 if (driver.IsVisible(w[1])) throw new ScriptException($"expected {w[1]} to be hidden");
+                break;
+            case "print":
+                Need(w, 2);
+                Debug.Log($"script: {w[1]} = \"{driver.TextOf(w[1])}\"");
                 break;
             case "screenshot":
                 Need(w, 2);

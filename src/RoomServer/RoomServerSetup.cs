@@ -19,11 +19,6 @@ public static class RoomServerSetup
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
 
-        builder.Services.Configure<Microsoft.AspNetCore.Builder.WebSocketOptions>(o =>
-        {
-            o.KeepAliveInterval = PingInterval;
-            o.KeepAliveTimeout = PongTimeout;
-        });
         var signalR = builder.Services.AddSignalR(o =>
         {
             o.MaximumReceiveMessageSize = MaxReceiveBytes;
@@ -62,13 +57,20 @@ public static class RoomServerSetup
 
     public static WebApplication MapRooms(this WebApplication app)
     {
+        // Ahead of the hub's own WebSocket layer, so these pings are the ones the sockets use.
+        app.UseWebSockets(new Microsoft.AspNetCore.Builder.WebSocketOptions { KeepAliveInterval = PingInterval, KeepAliveTimeout = PongTimeout });
         app.MapHub<RoomHub>(RoomHub.Path, o => o.Transports = HttpTransportType.WebSockets);
         return app;
     }
 
     public static WebApplication MapHealth(this WebApplication app)
     {
-        app.MapGet("/health", () => Results.Text("ok"));
+        // Also says how many servers the cluster counts, so a starting cluster can be waited on.
+        app.MapGet("/health", async (IGrainFactory grains) =>
+        {
+            var hosts = await grains.GetGrain<IManagementGrain>(0).GetHosts(onlyActive: true);
+            return Results.Text($"ok {hosts.Count} servers");
+        });
         return app;
     }
 }

@@ -50,6 +50,7 @@ public sealed class GarageScreens
         screens.BuildSharedPrice();
         screens.BuildDailyGoals();
         screens.BuildRewards();
+        screens.BuildDyno();
     }
 
     private ShopInventory Shop => Managers().GetComponent<ShopInventory>()!;
@@ -403,6 +404,42 @@ public sealed class GarageScreens
             if (menu.spinWheelMenu.activeSelf) mediation.ShowBannerAd(true);
         });
         Find("SpinWheelMenu/Back").GetComponent<Button>()!.onClick.AddListener(() => mediation.ShowBannerAd(false));
+    }
+
+    // The dyno sheet in the middle, under the truck, while the upgrade or tuning screen is open.
+    private void BuildDyno()
+    {
+        var area = ui.Group(root, "Dyno", Anchor.Bottom, (760, 440), (-40, 158));
+        var dyno = area.AddComponent<DynoPanel>();
+        var body = ui.Panel("Sheet", area, Anchor.Stretch);
+        dyno.Body = body;
+        var title = ui.Label(body, "Title", "DYNO", Style.Heading, at: (24, -8), size: (200, 52), anchor: Anchor.TopLeft,
+            align: TextAnchor.MiddleLeft);
+        title.fontSize = 30f;
+        var units = ui.Button(body, "Units", "KW · NM", dyno.ToggleUnits, at: (-14, -10), size: (210, 50),
+            anchor: Anchor.TopRight, style: Style.Small);
+        dyno.UnitsCaption = units.transform.Find("Label")!.GetComponent<Text>()!;
+        var chart = ui.Group(body, "Chart", Anchor.Stretch, (-16, -140), (0, 8));
+        dyno.Chart = chart.AddComponent<LineChart>();
+        dyno.Chart.FontSize = 19f;
+        dyno.Peaks = ui.Label(body, "Peaks", "", Style.Small, at: (0, 46), size: (720, 34), anchor: Anchor.Bottom);
+        dyno.Peaks.fontSize = 22f;
+        dyno.Peaks.color = UiBuilder.TextColor;
+        dyno.Preview = ui.Label(body, "Preview", "", Style.Small, at: (0, 10), size: (680, 34), anchor: Anchor.Bottom,
+            color: UiBuilder.Amber);
+        dyno.Preview.fontSize = 22f;
+        dyno.Preview.bold = true;
+        var spinner = ui.Image(body, "Spinner", UiBuilder.Amber, (26, 6), at: (28, 27), anchor: Anchor.BottomLeft, corner: 3f);
+        dyno.Spinner = spinner.gameObject;
+        spinner.gameObject.SetActive(false);
+        dyno.UpgradeScreen = menu.ShopItem;
+        dyno.TuningScreen = menu.GaragePanel;
+        body.SetActive(false);
+
+        var tuning = menu.GaragePanel.GetComponent<GarageController>()!;
+        foreach (var slider in new[] { tuning.MinRpmSlider, tuning.MaxRpmSlider, tuning.ShiftDurationSlider, tuning.ShiftUpSlider,
+                     tuning.FinalGearSlidre, tuning.DamperSlider })
+            slider.onPointerUp.AddListener(dyno.TuneReleased);
     }
 
     private void ShowPart(GameObject info, InventoryType part)

@@ -283,7 +283,11 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
         LoadingBar.Instance.StartScene();
     }
 
-    private void BothReadyToPlay() => GamePlayController.Instance.BeginCountDown();
+    private void BothReadyToPlay()
+    {
+        Debug.Log("Both players ready: the countdown begins");
+        GamePlayController.Instance.BeginCountDown();
+    }
 
     private void UpdateEndOfGameTime()
     {
