@@ -149,6 +149,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             car.smokeParticles = [];
             Smoke(player);
             meter.Car = car;
+            manualShift.Car = car;
 
             if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
             {
