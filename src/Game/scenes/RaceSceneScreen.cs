@@ -39,6 +39,7 @@ public sealed partial class RaceScene
             BuildDailyPlay();
             BuildOpponentName();
             BuildResults(screen);
+            if (TestRun) BuildTestRunResults(screen);
             BuildPause();
         }
 
