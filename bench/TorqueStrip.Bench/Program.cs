@@ -14,10 +14,11 @@ public static class Program
             case "strip": return StripBench.Strip(args.Contains("--csv"));
             case "races": return StripBench.Races(args.Contains("--csv"));
             case "quick": return StripBench.Quick(args.Contains("--csv"));
+            case "ladder": return LadderBench.Run(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|race-bench [--csv]|race-headless [RUNS]");
                 return 2;
         }
     }

@@ -63,7 +63,7 @@ public static class StripBench
         {
             var copy = StripSimulator.Copy(t);
             if (race._type != InventoryType.None && UpgradeEffects.LevelOf(copy, race._type) == 0)
-                Ladder.Upgrade(copy, race._type);
+                StripLadder.Upgrade(copy, race._type);
             return copy;
         });
         return Best(fitted.Where(t => GameManager.Admits(race, race._id - 1, t)));

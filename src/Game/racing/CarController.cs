@@ -197,6 +197,7 @@ public class CarController : MonoBehaviour
         transmission.finalGearRatio = truck.FinalGear;
         transmission.shiftUpRpm = truck.ShiftUpRPm;
         engine.turbine.spinupSpeedMod = truck._spinupturbine;
+        TruckRig.Fit(this, truck);
     }
 
     // The stand-in online opponent: a random truck, light and with strong brakes.

@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Data;
 using TorqueStrip.Platform.Physics;
 using TorqueStrip.Platform.UI;
 
@@ -30,9 +31,20 @@ public static class TruckRig
     // Drive models: the gear and rpm defaults of the gearbox and engine stand. The turbo spools
     // above 500 rpm, below every truck's idle, so it keeps its boost through the shifts.
     public const bool HasTurbine = true;
+    // Reverse, neutral, five forward gears: a drag gearbox whose top gear runs to the trap speed.
+    public static readonly float[] GearRatios = [-4f, 0f, 4.0f, 2.6f, 1.8f, 1.3f, 1.0f];
     public const float TurbineStartRpm = 500f;
     public const float TurbineMaxRpm = 100000f;
     public const float SteerCoeffFront = 1f;
+
+    // The torque converter and the engine on the line: the held rpm follows the throttle at these rates
+    // (rpm per second), the slipping engine settles toward the stall speed in ConverterSettle seconds.
+    public const float ConverterStallRpm = 2300f;
+    public const float ConverterStallPerLevel = 60f;
+    public const float ConverterRatio = 2f;
+    public const float ConverterSettle = 0.3f;
+    public const float LineRevUp = 40000f;
+    public const float LineRevDown = 25000f;
     // One brake for every truck, bench or scene: enough to stop the fastest inside the shutdown area.
     public const float PlayerMaxBrakeTorque = 10000f;
     public const float OpponentMaxBrakeTorque = 20000f;
@@ -46,6 +58,49 @@ public static class TruckRig
     public const float ArcadeSlipLimit = 0.6f;       // m/s of forward slip
     public const float ArcadeAccelSensitivity = 0.2f;
     public const float ArcadeDownforce = 100f;
+
+    // Grip: the traction parts and the wheels raise the tyres' forward grip (the friction curve's stiffness),
+    // per level; the engine parts raise power. Without traction, power only spins the tyres.
+    public const float GripPerTractionBars = 0.05f;
+    public const float GripPerSolidSuspension = 0.05f;
+    public const float GripPerRearEnd = 0.03f;
+    public const float GripPerAxles = 0.03f;
+    public const float GripPerWheelSet = 0.01f;     // per wheel set above the first, the one fitted
+
+    // Each class is a different kind of truck: what it brings to the strip before any part.
+    public readonly record struct ClassBuild(float Grip, float StallRpm, float AirDrag);
+
+    public static ClassBuild BuildOf(TruckCategory category) => category switch
+    {
+        TruckCategory.ProStreet => new(0.0f, 0f, 1.3f),
+        TruckCategory.SuperStreet => new(0.3f, 0f, 1.3f),
+        TruckCategory.ProDiesel => new(0.9f, 0f, 1.0f),
+        _ => new(0.0f, 0f, 1.3f),
+    };
+
+    public static float GripOf(TruckInventory truck)
+    {
+        int wheel = truck.wheelInventoryinfo.FirstOrDefault(w => w._isselected)?._wheelid ?? 1;
+        return 1f + BuildOf(truck._tc).Grip
+            + GripPerTractionBars * truck._TractionBars + GripPerSolidSuspension * truck._SolidSuspensions
+            + GripPerRearEnd * truck._RearEnd + GripPerAxles * truck._Axles + GripPerWheelSet * Math.Max(0, wheel - 1);
+    }
+
+    // What a truck's class, traction parts, wheels and converter do to its rig.
+    public static void Fit(CarController car, TruckInventory truck)
+    {
+        var build = BuildOf(truck._tc);
+        float grip = GripOf(truck);
+        foreach (var axle in car.axleInfos)
+            foreach (var wheel in (WheelInfo[])[axle.leftWheel, axle.rightWheel])
+            {
+                var friction = ForwardFriction;
+                friction.stiffness = grip;
+                wheel.collider.forwardFriction = friction;
+            }
+        car.engine.stallRpm = ConverterStallRpm + build.StallRpm + ConverterStallPerLevel * truck._Converter;
+        if (car.GetComponent<Rigidbody>() is { } body) body.airDrag = build.AirDrag;
+    }
 
     // Height of the body origin when the truck stands still on its springs.
     public static float RestHeight(float mass, float radius) =>
@@ -63,6 +118,7 @@ public static class TruckRig
         car.mass = mass;
         car.maxBrakeTorque = PlayerMaxBrakeTorque;
         car.engine.hasTurbine = HasTurbine;
+        car.transmission.gearRatios = [.. GearRatios];
         car.engine.turbine.startRpm = TurbineStartRpm;
         car.engine.turbine.maxRpm = TurbineMaxRpm;
         car.inputs.sliderSpeed = throttle;
