@@ -33,7 +33,7 @@ public static class TruckRig
     public const bool HasTurbine = true;
     // Reverse, neutral, five forward gears: a drag gearbox whose top gear runs to the trap speed.
     public static readonly float[] GearRatios = [-4f, 0f, 4.0f, 2.6f, 1.8f, 1.3f, 1.0f];
-    public const float TurbineStartRpm = 500f;
+    public const float TurbineStartRpm = 2800f;
     public const float TurbineMaxRpm = 100000f;
     public const float SteerCoeffFront = 1f;
 
@@ -49,11 +49,12 @@ public static class TruckRig
     public const float PlayerMaxBrakeTorque = 10000f;
     public const float OpponentMaxBrakeTorque = 20000f;
 
-    // The offline opponent: small-radius drive wheels give its catalog torque the grip and pull
-    // of a race truck; its visible wheels keep the truck's radius.
-    public const float ArcadeWheelRadius = 0.2f;
-    public const float ArcadeWheelMass = 20f;
-    public const float ArcadeStartTorque = 2500f;   // torque before the race's value is read
+    // The offline opponent rolls on the rig's wheels; its pull is the race's AI torque times
+    // ArcadeTorqueScale (the race tables give a torque for the whole truck in its own units).
+    public const float ArcadeWheelRadius = WheelRadius;
+    public const float ArcadeWheelMass = WheelMass;
+    public const float ArcadeStartTorque = 2500f;   // the arcade model's default until the race's value is read
+    public const float ArcadeTorquePerKg = 1.55f / 4000f;
     public const float ArcadeTractionControl = 0.5f;
     public const float ArcadeSlipLimit = 0.6f;       // m/s of forward slip
     public const float ArcadeAccelSensitivity = 0.2f;
@@ -72,7 +73,7 @@ public static class TruckRig
 
     public static ClassBuild BuildOf(TruckCategory category) => category switch
     {
-        TruckCategory.ProStreet => new(0.0f, 0f, 1.3f),
+        TruckCategory.ProStreet => new(0.15f, 0f, 1.3f),
         TruckCategory.SuperStreet => new(0.3f, 0f, 1.3f),
         TruckCategory.ProDiesel => new(0.9f, 0f, 1.0f),
         _ => new(0.0f, 0f, 1.3f),
@@ -148,6 +149,7 @@ public static class TruckRig
         car.m_WheelMeshRadius = WheelRadius;
         car.m_FullTorqueOverAllWheels = ArcadeStartTorque;
         car.m_TractionControl = ArcadeTractionControl;
+        car.m_TorquePerKg = ArcadeTorquePerKg;
         car.m_SlipLimit = ArcadeSlipLimit;
         car.m_Downforce = ArcadeDownforce;
         car.takspeedtext = speedLabel;
