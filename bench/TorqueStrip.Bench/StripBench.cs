@@ -127,3 +127,18 @@ public static class StripBench
     public static string F(double v) => F((float)v);
     public static string F0(float v) => float.IsNaN(v) ? "" : v.ToString("0", CultureInfo.InvariantCulture);
 }
+public static class StopBench
+{
+    // Where each truck, stock and fully upgraded and tuned, comes to rest past the finish.
+    public static int Run()
+    {
+        Console.WriteLine("truck_id,step,trap_mph,stop_metres_past_finish,opponent_stop");
+        foreach (int id in new[] { 1, 8, 13, 16, 19 })
+            foreach (var rung in StripLadder.Climb(id, passes: 1, stepsPerKnob: 10).Where(r => r.Step is "stock" or "tuned"))
+            {
+                var run = StripRun.Drive(new StripSetup { Truck = rung.Truck, RunOut = true, Opponent = StripOpponent.Arcade, AISpeed = 160, AITorque = 5000 });
+                Console.WriteLine($"{id},{rung.Step},{StripBench.F(run.TrapMph)},{StripBench.F(run.StopMetres)}");
+            }
+        return 0;
+    }
+}

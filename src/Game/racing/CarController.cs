@@ -325,6 +325,8 @@ public class CarController : MonoBehaviour
         }
     }
 
+    private static float RimSpeed(WheelInfo wheel) => Mathf.Abs(wheel.collider.rpm) * wheel.collider.radius * 0.10472f;
+
     // Pulling against the travel brakes; anti-lock frees a wheel that turns too slowly for the speed.
     internal void ApplyBrakes(AxleInfo axle)
     {
@@ -344,8 +346,8 @@ public class CarController : MonoBehaviour
 
         if (abs && speed > 0.5f)
         {
-            left.brakeTorque = Mathf.Abs(left.collider.rpm) < 2f * speed ? 0f : brakeTorque * 0.25f;
-            right.brakeTorque = Mathf.Abs(right.collider.rpm) < 5f * speed ? 0f : brakeTorque * 0.25f;
+            left.brakeTorque = RimSpeed(left) < TruckRig.AbsLeftShare * speed ? 0f : brakeTorque * 0.25f;
+            right.brakeTorque = RimSpeed(right) < TruckRig.AbsRightShare * speed ? 0f : brakeTorque * 0.25f;
         }
         else
         {

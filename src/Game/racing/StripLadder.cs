@@ -56,11 +56,23 @@ public static class StripLadder
     public static float Et(TruckInventory truck) => StripRun.Drive(new StripSetup { Truck = truck }).Et;
 
     // The tuning search: once tuning is saved the race runs on the truck's own minimum rpm; the other four
-    // values are searched one at a time over the slider ranges, `passes` times round.
+    // values are searched one at a time over the slider ranges, `passes` times round, from the saved tuning
+    // and from the top of the rpm ranges; the quicker of the two wins.
     public static TruckInventory BestTuning(TruckInventory upgraded, int passes = 2, int stepsPerKnob = 20)
     {
-        var best = StripRun.StripSetupCopy(upgraded);
-        best.MinEngineRpm = best._MinRMP;
+        var saved = StripRun.StripSetupCopy(upgraded);
+        saved.MinEngineRpm = saved._MinRMP;
+        var high = StripRun.StripSetupCopy(saved);
+        high.MaxEngineRPM = (int)TuningRanges.MaxRpmMax;
+        high.ShiftUpRPm = (int)TuningRanges.MaxRpmMax - 300;
+        var a = Search(saved, passes, stepsPerKnob);
+        var b = Search(high, passes, stepsPerKnob);
+        return a.et <= b.et || float.IsNaN(b.et) ? a.truck : b.truck;
+    }
+
+    private static (TruckInventory truck, float et) Search(TruckInventory start, int passes, int stepsPerKnob)
+    {
+        var best = start;
         float bestEt = Et(best);
         (Action<TruckInventory, float> set, float min, float max)[] knobs =
         [
@@ -86,7 +98,7 @@ public static class StripLadder
                 }
             }
         }
-        return best;
+        return (best, bestEt);
     }
 
     // The whole ladder of one truck.

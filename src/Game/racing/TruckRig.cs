@@ -46,7 +46,7 @@ public static class TruckRig
     public const float LineRevUp = 40000f;
     public const float LineRevDown = 25000f;
     // One brake for every truck, bench or scene: enough to stop the fastest inside the shutdown area.
-    public const float PlayerMaxBrakeTorque = 10000f;
+    public const float PlayerMaxBrakeTorque = 20000f;
     public const float OpponentMaxBrakeTorque = 20000f;
 
     // The offline opponent rolls on the rig's wheels; its pull is the race's AI torque times
@@ -73,11 +73,12 @@ public static class TruckRig
 
     public static ClassBuild BuildOf(TruckCategory category) => category switch
     {
-        TruckCategory.ProStreet => new(0.15f, 0f, 1.3f),
-        TruckCategory.SuperStreet => new(0.3f, 0f, 1.3f),
-        TruckCategory.ProDiesel => new(0.9f, 0f, 1.0f),
-        _ => new(0.0f, 0f, 1.3f),
+        TruckCategory.ProStreet => new(0.2f, 0f, 1.3f),
+        TruckCategory.SuperStreet => new(0.4f, 0f, 1.2f),
+        TruckCategory.ProDiesel => new(1.0f, 0f, 1.0f),
+        _ => new(0.0f, 0f, 1.45f),
     };
+
 
     public static float GripOf(TruckInventory truck)
     {
@@ -102,6 +103,11 @@ public static class TruckRig
         car.engine.stallRpm = ConverterStallRpm + build.StallRpm + ConverterStallPerLevel * truck._Converter;
         if (car.GetComponent<Rigidbody>() is { } body) body.airDrag = build.AirDrag;
     }
+
+    // Anti-lock: a braked wheel whose rim runs below this share of the road speed is locking and is let
+    // go (the left wheel at one tenth, the right at a quarter).
+    public const float AbsLeftShare = 0.1f;
+    public const float AbsRightShare = 0.25f;
 
     // Height of the body origin when the truck stands still on its springs.
     public static float RestHeight(float mass, float radius) =>
