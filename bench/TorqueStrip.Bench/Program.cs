@@ -16,10 +16,11 @@ public static class Program
             case "quick": return StripBench.Quick(args.Contains("--csv"));
             case "ladder": return LadderBench.Run(args.Contains("--csv"));
             case "stops": return StopBench.Run();
+            case "launch": return LaunchBench.Run();
             case "race-bench": return StripBench.RaceBench();
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|race-bench [--csv]|race-headless [RUNS]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|race-headless [RUNS]");
                 return 2;
         }
     }

@@ -142,3 +142,20 @@ public static class StopBench
         return 0;
     }
 }
+public static class LaunchBench
+{
+    // The 60 ft time against the rpm held on the line, stock and fully upgraded, and the best launch rpm.
+    public static int Run()
+    {
+        foreach (int id in new[] { 1, 8, 13, 17 })
+            foreach (bool up in new[] { false, true })
+            {
+                var truck = up ? StripLadder.AtLevel(StripLadder.Stock(id), 5) : StripLadder.Stock(id);
+                var row = new List<string>();
+                for (float rpm = 600; rpm <= truck.MaxEngineRPM; rpm += 400) row.Add($"{rpm}:{StripBench.F(StripRun.SixtyFeet(truck, rpm))}");
+                var (best, t) = StripRun.BestLaunchRpm(truck);
+                Console.WriteLine($"truck {id} {(up ? "level5" : "stock")}: {string.Join(" ", row)}  best {best} -> {StripBench.F(t)}");
+            }
+        return 0;
+    }
+}
