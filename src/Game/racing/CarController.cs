@@ -264,6 +264,9 @@ public class CarController : MonoBehaviour
             }
         }
 
+        // The rev limiter, at the wheels: the wheel speed at which this gear turns the engine at its limit.
+        float ratio = Mathf.Abs(transmission.gearRatios[transmission.gear] * transmission.finalGearRatio);
+        float limit = ratio > 0f ? engine.maxRpm / ratio : 0f;
         foreach (var axle in axleInfos)
         {
             var left = axle.leftWheel.collider;
@@ -277,6 +280,7 @@ public class CarController : MonoBehaviour
             {
                 left.motorTorque = axle.leftWheel.torque;
                 right.motorTorque = axle.rightWheel.torque;
+                left.motorRpmLimit = right.motorRpmLimit = limit;
             }
             else
             {

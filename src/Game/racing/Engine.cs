@@ -17,10 +17,12 @@ public class Engine
 
     // The torque converter between engine and gearbox. On the line, in neutral, the engine is held at the
     // rpm the throttle asks for (`lineRpm`). In gear the converter slips until the wheels catch the engine:
-    // the engine starts from the held rpm and settles toward the converter's stall speed; below the stall
-    // speed the converter passes torque with the square of the rpm (a lazy launch bogs), and while it
-    // slips it multiplies the torque (up to `converterRatio` with the wheels standing).
+    // the engine starts from the held rpm and settles toward the converter's stall speed. While it slips
+    // it passes at most `converterCapacity` times the square of engine rpm over stall speed (so a lazy
+    // launch bogs and a flash far above the stall speed overpowers the tyres), and it multiplies the
+    // torque it passes (up to `converterRatio` with the wheels standing).
     public float stallRpm = TruckRig.ConverterStallRpm;
+    public float converterCapacity = TruckRig.ConverterCapacity;
     public float converterRatio = TruckRig.ConverterRatio;
     public float lineRpm;
     public float slipRpm;
@@ -53,8 +55,9 @@ public class Engine
         if (hasTurbine) torque *= 1f + turbine.rpm / turbine.maxRpm * turbine.powerModifier;
         if (currentRpm > wheelRpm)
         {
-            float absorbed = currentRpm < stallRpm ? currentRpm * currentRpm / (stallRpm * stallRpm) : 1f;
-            torque *= absorbed * (1f + (converterRatio - 1f) * (1f - wheelRpm / currentRpm));
+            float n = currentRpm / stallRpm;
+            float capacity = converterCapacity * Mathf.Min(n * n, TruckRig.ConverterFlash);
+            torque = Mathf.Min(torque, capacity) * (1f + (converterRatio - 1f) * (1f - wheelRpm / currentRpm));
         }
         gearbox.fromEngineTorque = torque;
         if (gearbox.isShifting) currentRpm = minRpm;

@@ -87,7 +87,12 @@ public class Transmission
         }
         else if (gear == 1)
         {
-            if (d > 0f && !isShifting && gear < gearRatios.Length - 1) gear++;
+            // Even out of a shift into neutral: the throttle engages drive at once.
+            if (d > 0f && gear < gearRatios.Length - 1)
+            {
+                gear++;
+                isShifting = false;
+            }
             else if (d < 0f) isShifting = false;
         }
         else if (d < 0f)

@@ -25,7 +25,7 @@ public static class TruckRig
     public const float RollingResistance = 0.015f;
     public const int Substeps = 20;              // physics sub-steps per step, at any speed
     // Forward grip peaks at 1.2 m/s of wheel spin; a spinning tyre keeps 80 % of it.
-    public static readonly WheelFrictionCurve ForwardFriction = new(1.2f, 1.15f, 5f, 0.9f);
+    public static readonly WheelFrictionCurve ForwardFriction = new(1.2f, 1.15f, 4f, 0.7f);
     public static readonly WheelFrictionCurve SidewaysFriction = new(0.5f, 1.2f, 2f, 0.9f);
 
     // Drive models: the gear and rpm defaults of the gearbox and engine stand. The turbo spools
@@ -42,6 +42,9 @@ public static class TruckRig
     public const float ConverterStallRpm = 2300f;
     public const float ConverterStallPerLevel = 60f;
     public const float ConverterRatio = 2f;
+    public const float ConverterCapacity = 1100f;   // engine-side Nm at the stall speed
+    public const float ConverterCapacityPerLevel = 40f;
+    public const float ConverterFlash = 2.6f;      // the most a flash above the stall speed adds to the capacity
     public const float ConverterSettle = 0.3f;
     public const float LineRevUp = 40000f;
     public const float LineRevDown = 25000f;
@@ -101,6 +104,7 @@ public static class TruckRig
                 wheel.collider.forwardFriction = friction;
             }
         car.engine.stallRpm = ConverterStallRpm + build.StallRpm + ConverterStallPerLevel * truck._Converter;
+        car.engine.converterCapacity = ConverterCapacity + ConverterCapacityPerLevel * truck._Converter;
         if (car.GetComponent<Rigidbody>() is { } body) body.airDrag = build.AirDrag;
     }
 

@@ -2,6 +2,7 @@ using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Scenes;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Tests.Race;
 
@@ -27,7 +28,11 @@ public class StripRunTests
         if (upgraded) game.Tune(UpgradeEffects.UpgradeAll);
         game.Host.RunSeconds(menuSeconds, frame);
         var raced = StripRun.StripSetupCopy(game.Selected);
-        game.QuickRace();
+        game.Entry.StartQuickRace();
+        game.Entry.Play();
+        // Floored from the race's first physics step, as the strip run is.
+        Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.SceneIndex == GameScenes.OfflineRace, 10f, frame));
+        Assert.False(GamePlayController.Instance.IsTimerCounter);
         game.Host.SetSlider("Race/Hud/Throttle", 1f);
         var race = game.Race;
         var car = race.VehicleRoot!.GetComponent<CarController>()!;
