@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TorqueStrip.Game;
+using TorqueStrip.Game.Data;
 using TorqueStrip.Platform.Audio;
 
 namespace TorqueStrip.Desktop;
@@ -17,12 +18,14 @@ public static class WindowApp
 
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        var display = new DisplayControl(options, uncapped);
+        // Text and lines at the desktop's scale, not blown up from a smaller buffer.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         using (GraphicsProbe.HoldDisplay())
         {
             if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;
-            if (!uncapped) flags |= ConfigFlags.VSyncHint;
-            if (!OpenWindow(flags, options.WindowWidth, options.WindowHeight))
+            if (!uncapped && GameSettings.VSync) flags |= ConfigFlags.VSyncHint;
+            if (!OpenWindow(flags, display.Size.Width, display.Size.Height))
             {
                 Console.Error.WriteLine("TorqueStrip: could not open the window (is there a display with OpenGL 3.3?)");
                 return Program.ExitNoWindow;
@@ -33,7 +36,7 @@ public static class WindowApp
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync may be missing (virtual displays); the frame cap keeps the loop from spinning.
-        Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        display.Opened();
 
         int exit;
         using (var fonts = new FontSet())
@@ -57,7 +60,9 @@ public static class WindowApp
                 stats.BeginFrame();
                 input.Poll();
                 host.Frame(dt);
+                display.Tick();
 
+                fonts.SetDpiScale(Raylib.GetWindowScaleDPI().X);
                 Raylib.BeginDrawing();
                 scene.Draw();
                 labels.Draw(scene, Raylib.GetScreenHeight());

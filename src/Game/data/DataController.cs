@@ -31,6 +31,7 @@ public sealed class DataController : SceneSingleton<DataController>
 
     protected override void Awake()
     {
+        using var batch = PlayerPrefs.Batch();
         Instance = this;
         _raceDesc = RaceCatalog.Create();
         _wheelinventory = WheelCatalog.Create();

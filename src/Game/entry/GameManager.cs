@@ -2,6 +2,7 @@ using TorqueStrip.Game.Content;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Online;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.UI;
 
@@ -35,9 +36,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public InventoryType inv;
     public string RaceclassMsg = "";
     public GameObject? MultiplayerLoading;
+    public TorqueStrip.Platform.UI.InputField? PlayerNameInput;
     public GameObject? MainMenuCanvas;
     public GameObject? VictoryImage;
     public bool IsGameEnd;
+    // A garage test run: the selected truck alone on the strip, free, paying and counting nothing.
+    public bool isTestRun;
 
     protected override void Awake() => Instance = this;
 
@@ -69,6 +73,26 @@ public sealed class GameManager : SceneSingleton<GameManager>
         TorqueValue = RDesc._AiTorque;
         RefreshTrucks();
         type = "Seconds";
+        CheckRaceStatus();
+    }
+
+    public void StartOnlineRace()
+    {
+        if (PlayerPrefs.GetInt(StoreKeys.SavedGems) < OnlineGemFee)
+        {
+            Message.instance.AppearMessage("You dont have 2 Gems to enter the Race");
+            return;
+        }
+        RDesc = DataController.Instance.GetRaceDetails(RaceCatalog.OnlineRacePosition);
+        isOnline = true;
+        LevelID = RaceCatalog.QuickRacePosition;
+        RaceCategory = RDesc._truckCategory;
+        EntryFee = RDesc._entryfee;
+        RefreshTrucks();
+        type = "Seconds";
+        PlayerPrefs.SetString(StoreKeys.OnlinePlayerNAmedcp, PlayerNameInput?.text ?? "");
+        PlayerPrefs.Save();
+        AllocateSpeed();
         CheckRaceStatus();
     }
 
@@ -155,11 +179,13 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void Play()
     {
+        using var batch = PlayerPrefs.Batch();
         gameType = GameCategory.Normal;
         Message.instance.CloseMessageBox();
         if (LevelID == RaceCatalog.QuickRacePosition)
         {
-            GameManager.ReportGoal(DailyGoalsTasks.PlayQuick);
+            // The online race shares the quick race's position; it counts for the online goal, not the quick one.
+            GameManager.ReportGoal(isOnline ? DailyGoalsTasks.PlayMutiplayer : DailyGoalsTasks.PlayQuick);
             Setup();
             return;
         }
@@ -180,6 +206,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void PlayCareer()
     {
+        using var batch = PlayerPrefs.Batch();
         CancelMultiplayer();
         RefreshTrucks();
         if (SelectedTruck() is null)
@@ -235,17 +262,50 @@ public sealed class GameManager : SceneSingleton<GameManager>
         if (gameType == GameCategory.Normal && !isOnline) DataController.Instance.DeductAndSaveServices();
         if (isOnline)
         {
-            // Waiting for an opponent comes with the online match.
             MultiplayerLoading?.SetActive(true);
+            Match?.Connect();
             return;
         }
         LoadingBar.Instance.LoadLevel01();
     }
 
+    // The garage's TEST RUN: the offline race scene with the truck alone. No fee, no services used, no goal.
+    public void StartTestRun()
+    {
+        CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is not { } truck)
+        {
+            AskForFirstTruck();
+            return;
+        }
+        isTestRun = true;
+        gameType = GameCategory.Normal;
+        LevelID = RaceCatalog.QuickRacePosition;
+        RDesc = DataController.Instance.GetRaceDetails(LevelID);
+        truck_Mass = CheckMass(truck._TruckId);
+        Message.instance.CloseMessageBox();
+        LoadingBar.Instance.LoadLevel01();
+    }
+
     public void CancelMultiplayer()
     {
+        Match?.EndGame();
         MultiplayerLoading?.SetActive(false);
         isOnline = false;
+    }
+
+    // No opponent came in time (or the match could not go on): a computer-driven truck under a random name.
+    public void FakeMultiplayer()
+    {
+        Match?.EndGame();
+        isFakeRidgeclaw = true;
+        MultiplayerLoading?.SetActive(false);
+        isOnline = true;
+        RefreshTrucks();
+        if (SelectedTruck() is { } truck) truck_Mass = CheckMass(truck._TruckId);
+        Message.instance.CloseMessageBox();
+        LoadingBar.Instance.LoadFakeMultiplayer();
     }
 
     public void OpenVictory(int position)
@@ -261,6 +321,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void GameEnd()
     {
+        isTestRun = false;
         isOnline = false;
         isFakeRidgeclaw = false;
         IsGameEnd = false;
@@ -293,6 +354,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
             10 => ((135, 154), (3900, 4549)),
             _ => ((140, 159), (4000, 4999)),
         };
+
+    private static OnlineMatchController? Match => Linker.IsInitialized ? Linker.Instance.OnlineMatchController : null;
 
     // No race without a truck: nothing is charged, and the player is sent to the shop as the garage does.
     private void AskForFirstTruck()

@@ -67,7 +67,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void AddAmount(int amount)
     {
-        Data.PlayerCoins += amount;
+        Data.PlayerCoins = Saturated(Data.PlayerCoins, amount);
         SetText(Points, Data.PlayerCoins);
         Data.Save_Data();
     }
@@ -88,7 +88,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void AddGems(int amount)
     {
-        int gems = PlayerPrefs.GetInt(StoreKeys.SavedGems) + amount;
+        int gems = Saturated(PlayerPrefs.GetInt(StoreKeys.SavedGems), amount);
         PlayerPrefs.SetInt(StoreKeys.SavedGems, gems);
         PlayerPrefs.Save();
         SetText(Gemstext, gems);
@@ -111,7 +111,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void AddSpins(int amount)
     {
-        PlayerPrefs.SetInt(StoreKeys.SpinCount, PlayerPrefs.GetInt(StoreKeys.SpinCount) + amount);
+        PlayerPrefs.SetInt(StoreKeys.SpinCount, Saturated(PlayerPrefs.GetInt(StoreKeys.SpinCount), amount));
         PlayerPrefs.Save();
     }
 
@@ -158,6 +158,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void UpgradeItemLevel()
     {
+        using var batch = PlayerPrefs.Batch();
         LoadLevels();
         var part = SelectedInventory;
         var table = UpgradeCost.Table(part);
@@ -191,6 +192,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void UpgradeManifoldLevel()
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data._data = Data.Get_Data();
         var truck = Selected();
         if (truck is not null)
@@ -236,6 +238,10 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         LoadLevels();
         if (Turbo >= 1) PowerUpgrade(0, 0, 0, 0, 0, 0, 3.0f, 0f, 0, 0);
     }
+
+    // A balance plus an amount, held at int.MaxValue instead of wrapping round to a negative balance.
+    public static int Saturated(int balance, int amount) =>
+        (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     private void Apply(PowerStep s) =>
         PowerUpgrade(s.Pow1, s.Pow2, s.Pow3, s.Pow4, s.Pow5, s.Pow6, s.TurP, s.Shift, s.MaxRpm, s.MinRpm);

@@ -84,6 +84,8 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
             CheckWheel();
             CheckPlayerXP();
         }
+        // No truck of the player's own yet: the turntable stays empty rather than showing a catalog body.
+        if (Selected() is null) DisableAllTrucks();
     }
 
     public bool FirstTruckBuy() => PlayerPrefs.HasKey(StoreKeys.FirstTruckBuy);
@@ -143,6 +145,7 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
 
     public void BuyTruck()
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data._data = Data.Get_Data();
         var truck = Truck_data._data.FirstOrDefault(t => t._TruckId == BuyTruckID);
         if (truck is null) return;
@@ -185,6 +188,7 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
 
     public void BuyWheels()
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data._data = Data.Get_Data();
         var wheel = Selected()?.wheelInventoryinfo.FirstOrDefault(x => x._wheelid == BUYWheelID);
         if (wheel is null) return;
@@ -331,22 +335,43 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         }
     }
 
+    private int _rewardPaidFor = -1;
+
     public void CheckLevelForReward()
     {
         int n = Dividevalue;
         if (n <= 0) return;
-        (string sentence, int points, int truckId) = n switch
-        {
-            2 => (RewardTruck7, 0, 7),
-            10 => (RewardDontTrip, 0, 15),
-            19 => (RewardAmericanJoy, 0, 20),
-            4 or 5 or 6 or 11 or 12 or 13 or 14 or 15 => (Reward125, 125, 0),
-            _ => (Reward100, 100, 0),
-        };
+        (string sentence, int points, int truckId) = LevelReward(n);
         Notices.Show(LevelUpPrefix + n.ToString("00", CultureInfo.InvariantCulture) + sentence);
+        // A race that reached the level has already paid its reward, in the race's own save.
+        if (_rewardPaidFor == n)
+        {
+            _rewardPaidFor = -1;
+            return;
+        }
         if (truckId > 0) RewardTruck(truckId);
         else ShopInventory.Instance.AddAmount(points);
     }
+
+    // Pays level n's reward now, so the race that reached it saves it with its payout; the message
+    // follows when CheckLevelForReward runs for that level.
+    public void PayLevelReward(int n)
+    {
+        if (n <= 0 || _rewardPaidFor == n) return;
+        (_, int points, int truckId) = LevelReward(n);
+        if (truckId > 0) RewardTruck(truckId);
+        else ShopInventory.Instance.AddAmount(points);
+        _rewardPaidFor = n;
+    }
+
+    private static (string sentence, int points, int truckId) LevelReward(int n) => n switch
+    {
+        2 => (RewardTruck7, 0, 7),
+        10 => (RewardDontTrip, 0, 15),
+        19 => (RewardAmericanJoy, 0, 20),
+        4 or 5 or 6 or 11 or 12 or 13 or 14 or 15 => (Reward125, 125, 0),
+        _ => (Reward100, 100, 0),
+    };
 
     public void RewardTruck(int id)
     {

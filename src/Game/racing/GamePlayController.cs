@@ -84,8 +84,11 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // however long the frames before it were.
     public const int StepsPerTick = 50;
     private int _stepsToTick = -1;
+    // Both lanes' timeslip, sampled before the clock moves on.
+    public readonly RaceTrace Trace = new();
     private bool _gameOverRequested;
     private bool _left;
+    private bool _paidOut;
 
     protected override void Awake() => Instance = this;
 
@@ -115,7 +118,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (entry.gameType == GameCategory.Daily)
             GameManager.ReportGoal(DailyGoalsTasks.PlayDailyChallenge);
         SetupDailyPlay();
-        _stepsToTick = StepsPerTick;
+        // Online, both players count down together once both are ready.
+        if (CarController.Online is { InRoom: true } online) online.ReadyToPlay();
+        else _stepsToTick = StepsPerTick;
     }
 
     // A strip run: the same spawning and countdown, nothing of the menu.
@@ -137,6 +142,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // The countdown and the race clock run on the physics steps, ahead of the trucks' steps.
     protected override void FixedUpdate()
     {
+        Trace.Sample(this);
         if (_stepsToTick > 0 && --_stepsToTick == 0)
         {
             _stepsToTick = StepsPerTick;
@@ -167,6 +173,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     public void BeginCountDown() => _stepsToTick = StepsPerTick;
 
+    // The countdown is running: its ticks are due, the start signal not yet given.
+    public bool CountingDown => _stepsToTick > 0;
+
     public void SetTimer(bool isPlayer)
     {
         if (isPlayer)
@@ -194,6 +203,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         stopcar = true;
         CanDrive = false;
+        // Ahead of the results, so the results' own save writes the truck's new best slip with everything else.
+        if (Strip is null && !(GameManager.IsInitialized && GameManager.Instance.isTestRun)) Trace.KeepBest(this);
         ResultPanel?.SetActive(true);
     }
 
@@ -202,28 +213,46 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         // A second press while the menu loads would pay the race out twice.
         if (_left) return;
         _left = true;
+        using var batch = PlayerPrefs.Batch();
         var entry = GameManager.Instance;
-        if (succes)
+        // An offline payout was credited when the result was decided; an online result may still turn
+        // until the race is left, so that one is credited here.
+        PayOut();
+        if (succes && _paidOut)
         {
-            if (entry.gameType == GameCategory.Normal)
-            {
-                ShopInventory.Instance.AddAmount(rsc._payout);
-                PlayCoinSound();
-                DataController.Instance.PlayerXP += 10;
-                DataController.Instance.Save_Data();
-                TruckShop.Instance.CheckPlayerXP();
-            }
-            else if (entry.gameType == GameCategory.Career)
-            {
-                ShopInventory.Instance.AddAmount(crd._award);
-                PlayCoinSound();
-                CareerManager.Instance.checkMap();
-            }
+            PlayCoinSound();
+            if (entry.gameType == GameCategory.Normal) TruckShop.Instance.CheckPlayerXP();
+            else if (entry.gameType == GameCategory.Career) CareerManager.Instance.checkMap();
         }
         if (entry.isOnline) OnlineLeave();
         entry.GameEnd();
         if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
         SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
+    }
+
+    // Credits a passed race's payout and experience (or the career award), once. Offline, the results
+    // panel calls it so the payout shares the save of the result's counters and closing the game on
+    // the results loses nothing.
+    public void PayOut()
+    {
+        var entry = GameManager.Instance;
+        if (_paidOut || !succes) return;
+        using var batch = PlayerPrefs.Batch();
+        if (entry.gameType == GameCategory.Normal)
+        {
+            _paidOut = true;
+            var data = DataController.Instance;
+            data.PlayerXP = ShopInventory.Saturated(data.PlayerXP, 10);
+            ShopInventory.Instance.AddAmount(rsc._payout);
+            var shop = TruckShop.Instance;
+            if (shop.isRewardTime && DataController.LevelProgress(data.PlayerXP) == 0f)
+                shop.PayLevelReward(DataController.LevelOf(data.PlayerXP));
+        }
+        else if (entry.gameType == GameCategory.Career)
+        {
+            _paidOut = true;
+            ShopInventory.Instance.AddAmount(crd._award);
+        }
     }
 
     public void SetVehicleSpeed()
@@ -260,7 +289,27 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (!isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
             opponent.mass = truck_Mass;
         SetTruckPlacement(tag);
-        InstantiateAIVehicle(truck._TruckId - 1);
+        if (!InstantiateOnlineOpponent()) InstantiateAIVehicle(truck._TruckId - 1);
+    }
+
+    // The other player's truck, body and wheels, when an online room is joined and its record has come.
+    public bool InstantiateOnlineOpponent()
+    {
+        if (CarController.Online is not { InRoom: true, OpponentTruck: { } other } || AIBodyContainer is null) return false;
+        var container = AIBodyContainer.transform;
+        AiCar = Instantiate(BodyTemplate(other._TruckId - 1), container.position, container.rotation);
+        if (OpponentRoot?.GetComponent<Rigidbody>() is { } body)
+            body.mass = GameManager.Instance.CheckMass(other._TruckId) - 1000;
+        AiCar.SetActive(true);
+        AiCar.transform.SetParent(container);
+        foreach (var holder in AIWheels)
+            for (int i = 0; i < holder.transform.childCount; i++) holder.transform.GetChild(i).gameObject.SetActive(false);
+        foreach (var wheel in other.wheelInventoryinfo.Where(w => w._isselected))
+            foreach (var holder in AIWheels)
+                if (wheel._wheelid - 1 < holder.transform.childCount)
+                    holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
+        SetAITruckPlacements(AiCar.tag);
+        return true;
     }
 
     public void InstantiateAIVehicle(int playerIndex)
@@ -358,6 +407,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     private void OnlineEntry(GameManager entry)
     {
+        using var batch = PlayerPrefs.Batch();
         DataController.Instance.DeductAndSaveServices();
         entry.MultiplayerLoading?.SetActive(false);
         PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) - GameManager.OnlineGemFee);
@@ -365,9 +415,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         PlayerPrefs.SetInt(StoreKeys.OnlineEntered, entered);
         PlayServices.Instance.PostAchievement(GameServiceIds.achievement_multiplayer_race_1);
         PlayServices.Instance.ScorePost(entered, GameServiceIds.leaderboard_multiplayer_races_entered);
-        // The real online opponent's name arrives with the online match; the simulated one gets a random name.
-        if (entry.isFakeRidgeclaw && OpponentName is not null)
-            OpponentName.text = RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)];
+        if (OpponentName is not null)
+            OpponentName.text = entry.isFakeRidgeclaw
+                ? RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)]
+                : CarController.Online?.OpponentName ?? "";
         PlayerPrefs.Save();
     }
 
@@ -382,6 +433,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             if (won == 5) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_win_5_multiplayer_races);
             PlayServices.Instance.ScorePost(won, GameServiceIds.leaderboard_multiplayer_races_won);
         }
+        CarController.Online?.EndGame();
         if (RaceInventory.IsInitialized)
         {
             var panel = RaceInventory.Instance;

@@ -21,6 +21,9 @@ public class Transmission
     public float toWheelTorque;
     // The gear this step's torque went through had no ratio: the engine turns free of the wheels.
     public bool inNeutral;
+    // Manual gearbox: no automatic up- or down-shifts; an up-shift waits for the driver's request.
+    public bool manual;
+    public bool shiftRequested;
 
     public void Main(CarController car)
     {
@@ -102,6 +105,12 @@ public class Transmission
                 gear = 0;
                 isShifting = true;
             }
+        }
+        else if (manual)
+        {
+            // A request the lock-out refuses is dropped, and never ends a shift in progress.
+            if (shiftRequested && ShiftUp()) isShifting = true;
+            shiftRequested = false;
         }
         else
         {

@@ -39,10 +39,12 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         private GameObject raceCamera = null!;
         private GameObject finishCamera = null!;
         private Slider throttle = null!;
+        private StartTree tree = null!;
 
         public IEnumerable<float> Build()
         {
             race = new GameObject("GamePlay").AddComponent<GamePlayController>();
+            race.gameObject.AddComponent<ArrowKeysRest>();
             BuildStrip();
             yield return 0.2f;
             BuildStrengthLabels();
@@ -55,6 +57,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             yield return 0.7f;
             BuildScreen();
             Drive();
+            // A test run races the truck alone: the other lane stays empty.
+            if (TestRun) opponent.SetActive(false);
             yield return 1f;
         }
 
@@ -67,6 +71,14 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             var strip = StripScenery.Build();
             strip.transform.rotation = Quaternion.LookRotation(Vector3.right);
             race.FinishLine = strip.transform.Find("FinishGantry/FinishMarker")!.gameObject;
+            tree = race.gameObject.AddComponent<StartTree>();
+            var bulbs = strip.transform.Find("StartTree/Bulbs")!;
+            // The player takes the lane at -z; whichever column stands on that side is the player's.
+            bool rightIsPlayer = bulbs.Find(StripScenery.TreeRows[0] + "R")!.position.z < 0f;
+            MeshRenderer?[] Column(bool right) => [.. StripScenery.TreeRows
+                .Select(r => bulbs.Find(r + (right ? "R" : "L"))!.GetComponent<MeshRenderer>())];
+            tree.PlayerBulbs = Column(rightIsPlayer);
+            tree.OpponentBulbs = Column(!rightIsPlayer);
         }
 
         // The physical truck of the strip layout, dressed: wheel holders with every wheel set, seven smoke
@@ -130,7 +142,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             SetUpDrivers(player, opponent, throttle, kind == RaceSceneKind.Simulated);
             var car = player.GetComponent<CarController>()!;
-            car.MphSpeedText = mph;
+            // The tachometer shows the player's own speed in real miles per hour.
+            car.MphSpeedText = null;
             car.TyresScreech = Child(player, "TyresScreech", Vector3.zero);
             car.TyresScreech.SetActive(false);
             SetVisuals(car, race.Wheels);
@@ -138,6 +151,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             car.smokeParticles = [];
             Smoke(player);
             meter.Car = car;
+            manualShift.Car = car;
 
             if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
             {
@@ -187,18 +201,21 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             raceCamera = new GameObject("RaceCamera") { tag = "MainCamera" };
             var camera = raceCamera.AddComponent<Camera>();
-            camera.fieldOfView = 55f;
+            camera.fieldOfView = 50f;
             camera.farClipPlane = 1500f;
+            // Viewpoints in the truck's own frame (x to its right, the outer side of the player's lane; z ahead):
+            // behind and outside the truck, so the opponent's lane is seen across it and never beside the lens.
             var points = Child(player, "CameraPoints", Vector3.zero);
-            var def = Viewpoint(points, "def", new Vector3(-11f, 3.6f, 0f), new Vector3(10f, 1f, 0f));
-            var front = Viewpoint(points, "front", new Vector3(-7f, 3.2f, LaneOffset * 0.8f), new Vector3(16f, 1f, LaneOffset));
-            var behind = Viewpoint(points, "behind", new Vector3(-9f, 3.0f, -LaneOffset - 3.5f), new Vector3(8f, 1f, -LaneOffset));
+            var def = Viewpoint(points, "def", new Vector3(2.4f, 4.2f, -9.5f), new Vector3(-0.6f, 0.5f, 10f));
+            var front = Viewpoint(points, "front", new Vector3(1.6f, 4.4f, -10f), new Vector3(-2.0f, 0.8f, 18f));
+            var behind = Viewpoint(points, "behind", new Vector3(3.0f, 4.2f, -9.5f), new Vector3(-0.3f, 0.5f, 10f));
             var chase = raceCamera.AddComponent<GamePlayCameraPositions>();
             chase.playerTruck = player.transform;
             chase.opponentTruck = opponent.transform;
             chase.def = def;
             chase.front = front;
             chase.behind = behind;
+            chase.View = camera;
             raceCamera.transform.position = def.position;
             raceCamera.transform.rotation = def.rotation;
 
@@ -213,14 +230,13 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             finish.GetComponent<FinishLine>()!.CameraRigs = [raceCamera, finishCamera];
         }
 
-        // A viewpoint at a world offset from the player's start pose, looking at a point ahead.
+        // A viewpoint at an offset in the truck's frame, looking at a point given in the same frame.
         private static Transform Viewpoint(GameObject parent, string name, Vector3 offset, Vector3 lookAt)
         {
-            var at = parent.transform.root.position;
             var go = new GameObject(name);
             go.transform.SetParent(parent.transform, false);
-            go.transform.position = new Vector3(at.x + offset.x, offset.y, offset.z);
-            go.transform.rotation = Quaternion.LookRotation(new Vector3(at.x + lookAt.x, lookAt.y, lookAt.z) - go.transform.position);
+            go.transform.localPosition = offset;
+            go.transform.localRotation = Quaternion.LookRotation(lookAt - offset);
             return go.transform;
         }
     }

@@ -11,7 +11,7 @@ public sealed partial class RaceScene
         private void BuildPause()
         {
             var pause = screen.AddComponent<RacePause>();
-            pause.PauseButton = ui.Button(hud, "Pause", "PAUSE", pause.Pause, at: (-40, -164), size: (200, 72),
+            pause.PauseButton = ui.Button(hud, "Pause", "PAUSE", pause.Pause, at: (-40, -200), size: (200, 72),
                 anchor: Anchor.TopRight, style: Style.Secondary);
 
             var shade = ui.Image(screen, "Pause", new Color(0f, 0f, 0f, 0.6f), (0, 0), anchor: Anchor.Stretch);
@@ -30,8 +30,8 @@ public sealed partial class RaceScene
             ui.Label(ask, "Text", RacePause.LeaveQuestion, Style.Heading, at: (0, 140), size: (700, 80));
             ui.Label(ask, "Note", "A RACE YOU LEAVE COUNTS AS A LOSS.", Style.Body, at: (0, 60), size: (700, 60),
                 color: UiBuilder.DimText);
-            ui.Button(ask, "Yes", "YES", pause.LeaveRace, at: (-200, -120), size: (340, 92));
-            ui.Button(ask, "No", "NO", pause.StayInRace, at: (200, -120), size: (340, 92), style: Style.Secondary);
+            ui.Button(ask, "Yes", "YES", pause.LeaveRace, at: (-175, -120), size: (300, 92));
+            ui.Button(ask, "No", "NO", pause.StayInRace, at: (175, -120), size: (300, 92), style: Style.Secondary);
             ask.SetActive(false);
 
             pause.Panel = shade.gameObject;

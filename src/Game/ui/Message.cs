@@ -51,6 +51,13 @@ public sealed class Message : MonoBehaviour
         }
     }
 
+    // The box, or null when no scene has one (start-up, headless rigs).
+    public static Message? TryInstance()
+    {
+        if (!IsAlive(_instance)) _instance = FindObjectOfType<Message>(includeInactive: true);
+        return _instance;
+    }
+
     protected override void Awake()
     {
         if (IsAlive(_instance)) return;

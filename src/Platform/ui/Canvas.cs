@@ -30,7 +30,11 @@ public sealed class Canvas : MonoBehaviour
     protected override void OnDestroy() => Live.Remove(this);
 
     // The pointer is handled once per frame, by whichever canvas steps first.
-    protected override void Update() => EventSystem.ProcessFrame();
+    protected override void Update()
+    {
+        EventSystem.ProcessFrame();
+        FocusNavigation.ProcessFrame();
+    }
 
     // Pixels per canvas unit for a window of this size.
     public static float ScaleFor(int screenWidth, int screenHeight) =>
