@@ -198,6 +198,7 @@ public class CarController : MonoBehaviour
         transmission.shiftUpRpm = truck.ShiftUpRPm;
         engine.turbine.spinupSpeedMod = truck._spinupturbine;
         TruckRig.Fit(this, truck);
+        if (body is not null) body.airDrag = TruckRig.BuildOf(truck._tc).AirDrag;
     }
 
     // The stand-in online opponent: a random truck, light and with strong brakes.

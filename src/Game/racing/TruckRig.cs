@@ -105,7 +105,6 @@ public static class TruckRig
             }
         car.engine.stallRpm = ConverterStallRpm + build.StallRpm + ConverterStallPerLevel * truck._Converter;
         car.engine.converterCapacity = ConverterCapacity + ConverterCapacityPerLevel * truck._Converter;
-        if (car.GetComponent<Rigidbody>() is { } body) body.airDrag = build.AirDrag;
     }
 
     // Anti-lock: a braked wheel whose rim runs below this share of the road speed is locking and is let
