@@ -18,11 +18,12 @@ public sealed class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
     }
 
-    // Call inside the 3D pass after the opaque meshes.
-    public void Draw(Camera3D view)
+    // Call inside the 3D pass after the opaque meshes; gives the number of puffs drawn.
+    public int Draw(Camera3D view)
     {
         World.Current.CollectComponents(_systems);
-        if (_systems.Count == 0) return;
+        if (_systems.Count == 0) return 0;
+        int drawn = 0;
         // Puffs blend over one another without hiding those behind them.
         Rlgl.DisableDepthMask();
         var source = new Rectangle(0, 0, _puff.Width, _puff.Height);
@@ -33,10 +34,12 @@ public sealed class ParticlePainter : IDisposable
                 if (p.size <= 0f || p.color.a <= 0f) continue;
                 Raylib.DrawBillboardRec(view, _puff, source, SceneRenderer.ToRl(p.position), new Vector2(p.size, p.size),
                     SceneRenderer.ToRl(p.color));
+                drawn++;
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        return drawn;
     }
 
     public void Dispose() => Raylib.UnloadTexture(_puff);

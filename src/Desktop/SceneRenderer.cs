@@ -40,6 +40,8 @@ public sealed class SceneRenderer : IDisposable
     public int MeshesDrawn { get; private set; }
     // Mesh pieces sent to the GPU last frame, after those out of view were left out.
     public int PiecesDrawn { get; private set; }
+    // Triangles of the pieces and particles sent last frame.
+    public int TrianglesDrawn { get; private set; }
 
     public SceneRenderer()
     {
@@ -61,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera is null ? RlColor.Black : ToRl(camera.backgroundColor));
         MeshesDrawn = 0;
         PiecesDrawn = 0;
+        TrianglesDrawn = 0;
         if (camera is null)
         {
             _meshes.EndFrame();
@@ -93,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var renderer in _renderers) DrawMesh(renderer);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
-        _particles.Draw(View);
+        TrianglesDrawn += 2 * _particles.Draw(View);
         Raylib.EndMode3D();
         _meshes.EndFrame();
     }
@@ -156,6 +159,7 @@ public sealed class SceneRenderer : IDisposable
             // raylib keeps matrices column-major in the other order from System.Numerics.
             Raylib.DrawMesh(piece.gpu, perPixel ? _material : _vertexLit, Matrix4x4.Transpose(model));
             PiecesDrawn++;
+            TrianglesDrawn += piece.gpu.TriangleCount;
         }
     }
 

@@ -15,10 +15,13 @@ public interface IScriptDriver
     bool IsVisible(string path);
     void Screenshot(string name);
     void Quit();
+    // Frame statistics over named stretches; only the window measures frames.
+    void Measure(string name) { }
 }
 
 // Runs a script one step per frame: `wait 3.5`, `click PATH`, `slider PATH 1`, `key Escape`,
-// `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`, `quit`.
+// `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`,
+// `measure NAME` (frame statistics from here on under that name; `measure end` stops), `quit`.
 public sealed partial class ScriptRunner
 {
     private readonly string _source;
@@ -116,6 +119,10 @@ public sealed partial class ScriptRunner
             case "screenshot":
                 Need(w, 2);
                 driver.Screenshot(w[1]);
+                break;
+            case "measure":
+                Need(w, 2);
+                driver.Measure(w[1]);
                 break;
             case "quit":
                 driver.Quit();
