@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 using Raylib_cs;
@@ -17,6 +18,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     private const int CullFront = 0, CullBack = 1;
+    // Pieces no bigger than this across take point lights per pixel.
+    private const float PerPixelSize = 10f;
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
 
     private readonly MeshCache _meshes = new();
@@ -93,7 +96,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _culling = 0;
         World.Current.CollectComponents(_renderers);
-        foreach (var renderer in _renderers) DrawMesh(renderer);
+        _draws.Clear();
+        foreach (var renderer in _renderers) Collect(renderer, position);
+        CollectionsMarshal.AsSpan(_draws).Sort(new DrawOrder());
+        _colored = null;
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(_draws)) DrawPiece(d);
+        _draws.Clear();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         TrianglesDrawn += 2 * _particles.Draw(View);
@@ -131,36 +139,76 @@ public sealed class SceneRenderer : IDisposable
         return _cameras.Count > 0 ? _cameras[0] : null;
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    // A piece that passed the view test, waiting for its turn in the sorted order.
+    private struct PendingDraw
+    {
+        public MeshRenderer renderer;
+        public MeshCache.Piece piece;
+        public Matrix4x4 model;
+        public float distance;
+        public bool perPixel;
+        public bool blended;
+    }
+
+    // Opaque pieces nearest first, so the depth test turns away what they hide before it is shaded;
+    // blended ones after them, farthest first, so they mix over what is behind.
+    private struct DrawOrder : IComparer<PendingDraw>
+    {
+        public readonly int Compare(PendingDraw a, PendingDraw b)
+        {
+            if (a.blended != b.blended) return a.blended ? 1 : -1;
+            return a.blended ? b.distance.CompareTo(a.distance) : a.distance.CompareTo(b.distance);
+        }
+    }
+
+    private readonly List<PendingDraw> _draws = new(512);
+
+    private void Collect(MeshRenderer renderer, Vector3 eye)
     {
         var mesh = renderer.mesh;
         if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
-        bool started = false;
+        bool blended = renderer.color.a < 0.999f;
+        int before = _draws.Count;
         foreach (var piece in pieces)
         {
             if (piece.gpu.VertexCount == 0) continue;
             WorldBox(piece.min, piece.max, model, out var min, out var max);
             if (OutOfView(min, max, _viewProjection)) continue;
-            if (!started)
+            // Point lights never brighten an unlit mesh, and big pieces are cut finely enough to take
+            // the lamp per vertex: per-pixel light is for the small models close to a lamp.
+            var size = max - min;
+            bool perPixel = !renderer.unlit && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= PerPixelSize &&
+                AnyPointLightReaches(min, max);
+            _draws.Add(new PendingDraw
             {
-                unsafe
-                {
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
-                    _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
-                }
-                _shader.SetUnlit(renderer.unlit);
-                MeshesDrawn++;
-                started = true;
-            }
-            // Point lights never brighten an unlit mesh, so those go the cheap way too.
-            bool perPixel = !renderer.unlit && AnyPointLightReaches(min, max);
-            SetCulling(piece.closedWinding * Math.Sign(model.GetDeterminant()));
-            // raylib keeps matrices column-major in the other order from System.Numerics.
-            Raylib.DrawMesh(piece.gpu, perPixel ? _material : _vertexLit, Matrix4x4.Transpose(model));
-            PiecesDrawn++;
-            TrianglesDrawn += piece.gpu.TriangleCount;
+                renderer = renderer, piece = piece, model = model, perPixel = perPixel, blended = blended,
+                distance = Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye),
+            });
         }
+        if (_draws.Count > before) MeshesDrawn++;
+    }
+
+    private MeshRenderer? _colored;
+
+    private void DrawPiece(in PendingDraw d)
+    {
+        var renderer = d.renderer;
+        if (!ReferenceEquals(renderer, _colored))
+        {
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+            }
+            _shader.SetUnlit(renderer.unlit);
+            _colored = renderer;
+        }
+        SetCulling(d.piece.closedWinding * Math.Sign(d.model.GetDeterminant()));
+        // raylib keeps matrices column-major in the other order from System.Numerics.
+        Raylib.DrawMesh(d.piece.gpu, d.perPixel ? _material : _vertexLit, Matrix4x4.Transpose(d.model));
+        PiecesDrawn++;
+        TrianglesDrawn += d.piece.gpu.TriangleCount;
     }
 
     // Solids are drawn with their back faces culled; open surfaces show both sides. The face order

@@ -57,6 +57,19 @@ public sealed class MeshBuilder
         triangles.Add(i); triangles.Add(i + 2); triangles.Add(i + 3);
     }
 
+    // A flat rectangle from `origin` along `u` and `v`, cut into nu x nv tiles so that light and fog
+    // worked out per vertex still fall smoothly across it. It faces along Cross(u, v).
+    public void Grid(Vector3 origin, Vector3 u, Vector3 v, int nu, int nv, Color color)
+    {
+        Vector3 du = u / nu, dv = v / nv;
+        for (int i = 0; i < nu; i++)
+        for (int j = 0; j < nv; j++)
+        {
+            var a = origin + du * i + dv * j;
+            Quad(a, a + du, a + du + dv, a + dv, color);
+        }
+    }
+
     // A convex polygon, counter-clockwise seen from the side it faces.
     public void Polygon(IReadOnlyList<Vector3> points, Color color)
     {
