@@ -17,6 +17,7 @@ public static class Program
             case "upgraded": return UpgradedBench.Run(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             case "frame": return FrameBench.Run(args[1..]);
+            case "alloc": return AllocBench.Run();
             case "bare-frame":
             {
                 var (w, h) = FrameBench.ParseSize(args.Length > 1 ? args[1] : "1280x720");
@@ -24,7 +25,7 @@ public static class Program
             }
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|upgraded|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|upgraded|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
                 return 2;
         }
     }

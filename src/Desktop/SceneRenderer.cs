@@ -34,6 +34,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new(256);
     private readonly List<Light> _lights = new(8);
     private readonly List<Camera> _cameras = new(4);
+    private readonly List<MeshRenderer> _allRenderers = new(1024);
+    private readonly System.Diagnostics.Stopwatch _prepareClock = new();
+    private const int PrepareEvery = 30;
+    private const double PrepareBudgetMs = 6;
+    private int _prepareFrame;
+    // TORQUE_SKIP=3d,particles,ui leaves those out of the frame, to see where its time goes.
+    private static readonly bool Skip3D = Skips("3d");
+    private static readonly bool SkipParticles = Skips("particles");
+
+    public static bool Skips(string part) =>
+        (Environment.GetEnvironmentVariable("TORQUE_SKIP") ?? "").Split(',').Contains(part);
     private Matrix4x4 _viewProjection;
     private int _points;
     private int _culling;
@@ -69,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         TrianglesDrawn = 0;
         if (camera is null)
         {
+            Prepare();
             _meshes.EndFrame();
             return;
         }
@@ -98,15 +110,35 @@ public sealed class SceneRenderer : IDisposable
         World.Current.CollectComponents(_renderers);
         _draws.Clear();
         foreach (var renderer in _renderers) Collect(renderer, position);
-        CollectionsMarshal.AsSpan(_draws).Sort(new DrawOrder());
+        SortDraws(CollectionsMarshal.AsSpan(_draws));
         _colored = null;
-        foreach (ref readonly var d in CollectionsMarshal.AsSpan(_draws)) DrawPiece(d);
+        if (!Skip3D) foreach (ref readonly var d in CollectionsMarshal.AsSpan(_draws)) DrawPiece(d);
         _draws.Clear();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
-        TrianglesDrawn += 2 * _particles.Draw(View);
+        if (!SkipParticles) TrianglesDrawn += 2 * _particles.Draw(View);
         Raylib.EndMode3D();
+        Prepare();
         _meshes.EndFrame();
+    }
+
+    // Uploads meshes before the frame that first shows them: those of a scene building behind its
+    // loading screen, and hidden ones that may show later (the shop's other bodies and wheel sets).
+    // Uploading on first draw stalled the first race frame. Keeps them all from being let go, too.
+    private void Prepare()
+    {
+        bool loading = World.Current.IsLoadingScene;
+        if (!loading && ++_prepareFrame % PrepareEvery != 0) return;
+        World.Current.CollectAllComponents(_allRenderers);
+        _prepareClock.Restart();
+        foreach (var renderer in _allRenderers)
+        {
+            if (renderer.mesh is not { } mesh) continue;
+            // Once the budget is spent the rest are only kept; the next frame goes on uploading.
+            if (_prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs) _meshes.Prepare(mesh);
+            else _meshes.Keep(mesh);
+        }
+        _allRenderers.Clear();
     }
 
     public void Dispose()
@@ -162,6 +194,23 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private readonly List<PendingDraw> _draws = new(512);
+
+    // Insertion sort: no garbage, and the order barely changes from one frame to the next.
+    private static void SortDraws(Span<PendingDraw> draws)
+    {
+        var order = new DrawOrder();
+        for (int i = 1; i < draws.Length; i++)
+        {
+            var d = draws[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(draws[j], d) > 0)
+            {
+                draws[j + 1] = draws[j];
+                j--;
+            }
+            draws[j + 1] = d;
+        }
+    }
 
     private void Collect(MeshRenderer renderer, Vector3 eye)
     {
