@@ -2,7 +2,8 @@
 # Runs every script in tests/scripts/ in the game's window under Xvfb. Fails when the game exits
 # non-zero, or a screenshot the script takes is missing or blank. Scripts run in name order. A line
 # "# args: ..." passes extra options to the game (e.g. "# args: --race 1"); a line "# data: NAME" runs
-# the script on the data folder that script NAME left behind (a second start of the game).
+# the script on the data folder that script NAME left behind (a second start of the game). A line
+# "# screen: WxH" gives the virtual screen a size other than 1280x720 (a bigger window needs one).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -18,9 +19,11 @@ for script in tests/scripts/*.txt; do
   if [ -n "$reuse" ]; then data="$out/$reuse/data"; fi
   mkdir -p "$data" "$shots"
   args=$(sed -n 's/^# args: //p' "$script")
+  screen=$(sed -n 's/^# screen: //p' "$script")
+  screen=${screen:-1280x720}
   echo "-- $name"
   # shellcheck disable=SC2086
-  if ! timeout 600 xvfb-run -a -s "-screen 0 1280x720x24" \
+  if ! timeout 600 xvfb-run -a -s "-screen 0 ${screen}x24 -noreset" \
       dotnet "$game" --data-dir "$data" --script "$script" --screenshot-dir "$shots" $args; then
     echo "FAIL $name: the game exited non-zero"
     failed=1

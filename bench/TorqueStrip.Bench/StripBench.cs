@@ -1,127 +1,129 @@
 using System.Diagnostics;
+using System.Globalization;
 using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
+using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Racing;
 
 namespace TorqueStrip.Bench;
 
-// The strip simulator's tables (stock trucks, catalog and career races, quick and simulated online
-// races) and the full-race timing benchmark.
+// The strip run's tables (stock trucks, catalog and career races, quick and simulated online races) and
+// the full-race timing benchmark. Every row is the game's own strip run.
 public static class StripBench
 {
     public static int Strip(bool csv)
     {
         var trucks = StripSimulator.StockTrucks();
-        Console.WriteLine("truck_id,class,et_60ft,et_330ft,et_660ft,et_finish,trap_mph,shifts");
+        Console.WriteLine("truck_id,class,et_60ft,et_330ft,et_660ft,et_1000ft,et,trap_mph,top_gear_rpm,spin_share");
+        var ets = new List<(TruckCategory c, float et)>();
         foreach (var truck in trucks)
         {
-            var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.None);
-            var m = run.PlayerMarks;
-            Console.WriteLine($"{truck._TruckId},{truck._tc},{F(m[0])},{F(m[1])},{F(m[2])},{F(m[3])},{F(run.TrapMph)},{run.Shifts}");
+            var run = StripSimulator.Race(truck);
+            var s = run.Splits;
+            ets.Add((truck._tc, run.Et));
+            Console.WriteLine($"{truck._TruckId},{truck._tc},{F(s[0])},{F(s[1])},{F(s[2])},{F(s[3])},{F(run.Et)},{F(run.TrapMph)},{F0(run.TopGearRpm)},{F(run.SpinShare)}");
         }
         if (!csv)
-        {
-            foreach (var group in trucks.GroupBy(t => t._tc))
-            {
-                var ets = group.Select(t => StripSimulator.Race(t, PlayerMass(t), StripSimulator.Opponent.None).PlayerEt);
-                Console.WriteLine($"# {group.Key} mean et {F(ets.Average())}");
-            }
-        }
+            foreach (var group in ets.GroupBy(e => e.c))
+                Console.WriteLine($"# {group.Key} mean et {F(group.Average(e => e.et))}");
         return 0;
     }
 
+    // Each catalog race with the quickest stock truck its entry rules admit, fitted with the required part at
+    // level 1 where the race asks for one; then the career races with the best Pro Stock truck.
     public static int Races(bool csv)
     {
         var trucks = StripSimulator.StockTrucks();
-        var best = BestByClass(trucks);
-        Console.WriteLine("race,kind,ai_speed,ai_torque,opponent_et,player_et,player_wins");
-        foreach (var race in RaceCatalog.Create().Where(r => r._id >= 2 && r._id <= 34))
+        Console.WriteLine("race,kind,ai_speed,ai_torque,opponent_et,player_et,player_wins,truck_id");
+        var races = RaceCatalog.Create();
+        foreach (var race in races.Where(r => r._id >= 2 && r._id <= 34))
         {
-            var truck = best[race._truckCategory];
-            var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.Arcade,
-                race._AiSpeed, race._AiTorque, OpponentMass(truck));
-            Console.WriteLine($"{race._id},catalog,{race._AiSpeed},{race._AiTorque},{F(run.OpponentEt)},{F(run.PlayerEt)},{run.PlayerWins}");
+            var truck = BestAdmitted(trucks, race);
+            if (truck is null)
+            {
+                Console.WriteLine($"{race._id},catalog,{race._AiSpeed},{race._AiTorque},,,no eligible truck,");
+                continue;
+            }
+            var run = StripSimulator.Race(truck, StripOpponent.Arcade, race._AiSpeed, race._AiTorque);
+            Console.WriteLine($"{race._id},catalog,{race._AiSpeed},{race._AiTorque},{F(run.OpponentEt)},{F(run.Et)},{run.PlayerWins},{truck._TruckId}");
         }
-        var proStock = best[TruckCategory.ProStock];
+        var proStock = Best(trucks.Where(t => t._tc == TruckCategory.ProStock))!;
         foreach (var career in CareerCatalog.Create())
         {
-            var run = StripSimulator.Race(proStock, PlayerMass(proStock), StripSimulator.Opponent.Arcade,
-                career._goal, career._aiTorque, OpponentMass(proStock));
-            Console.WriteLine($"{career._careerID},career,{career._goal},{career._aiTorque},{F(run.OpponentEt)},{F(run.PlayerEt)},{run.PlayerWins}");
+            var run = StripSimulator.Race(proStock, StripOpponent.Arcade, career._goal, career._aiTorque);
+            Console.WriteLine($"{career._careerID},career,{career._goal},{career._aiTorque},{F(run.OpponentEt)},{F(run.Et)},{run.PlayerWins},{proStock._TruckId}");
         }
         return 0;
     }
 
-    // AllocateSpeed's bands: the quick-race opponent drawn 200 times per band; then the simulated
-    // online opponent drawn 200 times.
+    // The quickest stock truck the race admits once it has the race's required part (level 1), or none.
+    public static TruckInventory? BestAdmitted(IEnumerable<TruckInventory> trucks, RaceDescription race)
+    {
+        var fitted = trucks.Select(t =>
+        {
+            var copy = StripSimulator.Copy(t);
+            if (race._type != InventoryType.None && UpgradeEffects.LevelOf(copy, race._type) == 0)
+                Ladder.Upgrade(copy, race._type);
+            return copy;
+        });
+        return Best(fitted.Where(t => GameManager.Admits(race, race._id - 1, t)));
+    }
+
+    public static TruckInventory? Best(IEnumerable<TruckInventory> trucks) =>
+        trucks.Select(t => (t, et: StripSimulator.Race(t).Et)).Where(x => !float.IsNaN(x.et)).OrderBy(x => x.et)
+            .Select(x => x.t).FirstOrDefault();
+
+    // AllocateSpeed's bands: the quick-race opponent drawn `draws` times per band against the best stock Pro Stock
+    // truck; then the simulated online opponent.
     public static int Quick(bool csv, int draws = 200)
     {
         var trucks = StripSimulator.StockTrucks();
-        var truck = BestByClass(trucks)[TruckCategory.ProStock];
-        (int xp, int sMin, int sMax, int tMin, int tMax)[] bands =
-        [
-            (0, 40, 66, 2100, 2449), (200, 55, 74, 2350, 2649), (300, 65, 94, 2450, 2849), (400, 80, 114, 2800, 3149),
-            (500, 90, 119, 3000, 3349), (600, 100, 129, 3100, 3549), (700, 110, 139, 3200, 3749),
-            (800, 120, 144, 3500, 4149), (900, 130, 149, 3700, 4349), (1000, 135, 154, 3900, 4549),
-            (1100, 140, 159, 4000, 4999),
-        ];
+        var truck = Best(trucks.Where(t => t._tc == TruckCategory.ProStock))!;
         Console.WriteLine("opponent,xp_from,draws,player_wins,win_rate");
-        foreach (var band in bands)
+        for (int band = 1; band <= 11; band++)
         {
+            int xp = band * 100;
+            var (speed, torque) = GameManager.SpeedBand(xp);
             int wins = 0;
+            var rng = new System.Random(1000 * band);
             for (int i = 0; i < draws; i++)
             {
-                Random.InitState(1000 * band.xp + i);
-                int speed = Random.Range(band.sMin, band.sMax);
-                int torque = Random.Range(band.tMin, band.tMax);
-                var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.Arcade, speed, torque,
-                    OpponentMass(truck), seed: i);
-                if (run.PlayerWins) wins++;
+                int s = rng.Next(speed.min, speed.max + 1);
+                int q = rng.Next(torque.min, torque.max + 1);
+                if (StripSimulator.Race(truck, StripOpponent.Arcade, s, q, seed: i).PlayerWins) wins++;
             }
-            Console.WriteLine($"quick,{band.xp},{draws},{wins},{F(100f * wins / draws)}");
+            Console.WriteLine($"quick,{(band == 1 ? 0 : xp)},{draws},{wins},{F(100f * wins / draws)}");
         }
         {
             int wins = 0;
             for (int i = 0; i < draws; i++)
-            {
-                var run = StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.SimulatedOnline, seed: 7000 + i);
-                if (run.PlayerWins) wins++;
-            }
+                if (StripSimulator.Race(truck, StripOpponent.SimulatedOnline, seed: 7000 + i).PlayerWins) wins++;
             Console.WriteLine($"simulated_online,,{draws},{wins},{F(100f * wins / draws)}");
         }
         return 0;
     }
 
-    // One full race of two trucks, timed: the multiple of real time and the cost of a physics step.
+    // One full race of two trucks (countdown included), timed: the multiple of real time and the cost of a step.
     public static int RaceBench()
     {
         var trucks = StripSimulator.StockTrucks();
-        var truck = BestByClass(trucks)[TruckCategory.ProStock];
-        for (int i = 0; i < 3; i++) Once();
-        const int repeats = 20;
+        var truck = trucks[0];
+        for (int i = 0; i < 5; i++) Once();
+        const int repeats = 30;
         var sw = Stopwatch.StartNew();
-        StripSimulator.Run last = null!;
+        StripResult last = null!;
         for (int i = 0; i < repeats; i++) last = Once();
         sw.Stop();
         double perRace = sw.Elapsed.TotalSeconds / repeats;
-        double simulated = last.PhysicsSteps * StripSimulator.Step;
-        double usPerStepPerTruck = perRace * 1e6 / last.PhysicsSteps / 2;
-        Console.WriteLine($"race-bench: {last.PhysicsSteps} physics steps ({simulated:0.00} s simulated), two trucks, 20 sub-steps per wheel");
-        Console.WriteLine($"wall time per race {perRace * 1000:0.00} ms; {simulated / perRace:0} x real time; {usPerStepPerTruck:0.0} us per physics step per truck");
+        double simulated = last.Steps * StripRun.Step;
+        Console.WriteLine($"race-bench: truck {truck._TruckId} against race 2's opponent, {last.Steps} physics steps ({simulated:0.00} s simulated)");
+        Console.WriteLine($"wall time per race {perRace * 1000:0.00} ms; {simulated / perRace:0} x real time; {perRace * 1e6 / last.Steps / 2:0.0} us per physics step per truck");
         return 0;
 
-        StripSimulator.Run Once() => StripSimulator.Race(truck, PlayerMass(truck), StripSimulator.Opponent.Arcade, 50, 2435,
-            OpponentMass(truck));
+        StripResult Once() => StripSimulator.Race(truck, StripOpponent.Arcade, 50, 2435);
     }
 
-    // The race controller's masses: the player's body gets the table mass less 1000, the offline
-    // opponent the player's table mass.
-    public static float PlayerMass(TruckInventory t) => TruckCatalog.Masses[t._TruckId - 1] - 1000;
-    public static float OpponentMass(TruckInventory t) => TruckCatalog.Masses[t._TruckId - 1];
-
-    // The best stock truck of each class: the quickest over the strip.
-    public static Dictionary<TruckCategory, TruckInventory> BestByClass(List<TruckInventory> trucks) =>
-        trucks.GroupBy(t => t._tc).ToDictionary(g => g.Key,
-            g => g.OrderBy(t => StripSimulator.Race(t, PlayerMass(t), StripSimulator.Opponent.None).PlayerEt).First());
-
-    private static string F(float v) => float.IsNaN(v) ? "" : v.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-    private static string F(double v) => F((float)v);
+    public static string F(float v) => float.IsNaN(v) ? "" : v.ToString("0.00", CultureInfo.InvariantCulture);
+    public static string F(double v) => F((float)v);
+    public static string F0(float v) => float.IsNaN(v) ? "" : v.ToString("0", CultureInfo.InvariantCulture);
 }

@@ -5,38 +5,50 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace TorqueStrip.Desktop;
 
-// DejaVu Sans and DejaVu Sans Bold from fontconfig, rasterised large and filtered down;
+// DejaVu Sans and DejaVu Sans Bold from fontconfig, each rasterised at the pixel size it is drawn at (the
+// desktop's scale included), so text is as sharp at 576 lines as at 2160; sizes are kept once made.
 // raylib's built-in font stands in when a face cannot be found or loaded.
 public sealed class FontSet : ITextMeasurer, IDisposable
 {
-    private const int AtlasSize = 96;
     private const float Spacing = 0f;
+    private const int SmallestAtlas = 8;
+    private const int LargestAtlas = 200;
 
-    private readonly Font _regular;
-    private readonly Font _bold;
-    private readonly bool _regularLoaded;
-    private readonly bool _boldLoaded;
+    private readonly string? _regularFile;
+    private readonly string? _boldFile;
+    private readonly Dictionary<(bool bold, int px), Font> _faces = new();
+    private float _dpi = 1f;
 
     public FontSet()
     {
-        (_regular, _regularLoaded) = Load(FindFontFile("DejaVu Sans"));
-        (_bold, _boldLoaded) = Load(FindFontFile("DejaVu Sans:bold"));
-        if (!_boldLoaded && _regularLoaded) _bold = _regular;
+        _regularFile = Usable(FindFontFile("DejaVu Sans"));
+        _boldFile = Usable(FindFontFile("DejaVu Sans:bold"));
     }
 
-    public bool HasTrueType => _regularLoaded || _boldLoaded;
+    public bool HasTrueType => _regularFile is not null || _boldFile is not null;
+
+    // Faces made so far (one per style and pixel size).
+    public int FacesLoaded => _faces.Count;
+
+    // The window's scale on a high-DPI desktop; text drawn at a size lands on that many more pixels.
+    public void SetDpiScale(float scale)
+    {
+        if (scale > 0f && MathF.Abs(scale - _dpi) > 0.01f) _dpi = scale;
+    }
 
     public float Width(string text, float fontSizePx, bool bold) =>
-        text.Length == 0 ? 0f : Raylib.MeasureTextEx(Face(bold), text, fontSizePx, Spacing).X + (FakeBold(bold) ? 1f : 0f);
+        text.Length == 0 ? 0f : Raylib.MeasureTextEx(Face(bold, fontSizePx), text, fontSizePx, Spacing).X + (FakeBold(bold) ? 1f : 0f);
 
     public float LineHeight(float fontSizePx) => fontSizePx * 1.17f;
 
     public void Draw(string text, Vector2 position, float fontSizePx, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0 || color.A == 0) return;
-        var face = Face(bold);
+        var face = Face(bold, fontSizePx);
         // raylib's glyphs fill fontSizePx from ascender to descender; centre that in the taller line box.
         position.Y += (LineHeight(fontSizePx) - fontSizePx) / 2f;
+        // Whole pixels, so glyphs drawn at their own size are not smeared across two.
+        position = new Vector2(MathF.Round(position.X * _dpi) / _dpi, MathF.Round(position.Y * _dpi) / _dpi);
         Raylib.DrawTextEx(face, text, position, fontSizePx, Spacing, color);
         // No bold face to hand: overstrike by a pixel.
         if (FakeBold(bold)) Raylib.DrawTextEx(face, text, position + new Vector2(1f, 0f), fontSizePx, Spacing, color);
@@ -44,8 +56,9 @@ public sealed class FontSet : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        if (_regularLoaded) Raylib.UnloadFont(_regular);
-        if (_boldLoaded) Raylib.UnloadFont(_bold);
+        foreach (var font in _faces.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        _faces.Clear();
     }
 
     // The file fontconfig picks for a pattern, or null when fontconfig is missing or answers nothing usable.
@@ -74,23 +87,26 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         }
     }
 
-    private Font Face(bool bold) => bold ? (_boldLoaded || _regularLoaded ? _bold : Raylib.GetFontDefault())
-        : (_regularLoaded ? _regular : Raylib.GetFontDefault());
+    private Font Face(bool bold, float fontSizePx)
+    {
+        string? file = bold ? _boldFile ?? _regularFile : _regularFile ?? _boldFile;
+        if (file is null) return Raylib.GetFontDefault();
+        int px = Math.Clamp((int)MathF.Round(fontSizePx * _dpi), SmallestAtlas, LargestAtlas);
+        bool boldFace = bold && _boldFile is not null;
+        if (_faces.TryGetValue((boldFace, px), out var font)) return font;
+        font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) font = Raylib.GetFontDefault();
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _faces[(boldFace, px)] = font;
+        return font;
+    }
 
-    private bool FakeBold(bool bold) => bold && !_boldLoaded;
+    private bool FakeBold(bool bold) => bold && _boldFile is null;
+
+    private static string? Usable(string? file) => file is not null && IsTrueType(file) ? file : null;
 
     private static bool IsTrueType(string file) =>
         file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-
-    private static (Font, bool) Load(string? file)
-    {
-        if (file is null) return (default, false);
-        var font = Raylib.LoadFontEx(file, AtlasSize, Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return (default, false);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return (font, true);
-    }
 
     // Latin-1 and the punctuation and symbols the game's texts use.
     private static readonly int[] Codepoints = BuildCodepoints();

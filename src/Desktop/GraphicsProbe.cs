@@ -27,6 +27,11 @@ public static class GraphicsProbe
     public static bool IsSoftware(string renderer) =>
         SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
+    // An X connection of our own, held from before the probe until the real window is open: an X server
+    // started by xvfb-run resets when its last client leaves, and the probe's window closing was that
+    // moment, so the real window sometimes found no display. Dispose it once the window is open.
+    public static IDisposable HoldDisplay() => new DisplayHold();
+
     // A hidden window is opened just long enough to read the GL renderer's name.
     private static string? ProbeRenderer()
     {
@@ -44,8 +49,40 @@ public static class GraphicsProbe
         finally
         {
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            // raylib keeps the flags it was given; the real window must not open hidden too. With no
+            // window left, clearing the flag only makes GLFW say it is not running, which is no news.
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
     }
+
+    private sealed class DisplayHold : IDisposable
+    {
+        private IntPtr _display;
+
+        public DisplayHold()
+        {
+            if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 }) return;
+            try { _display = XOpenDisplay(IntPtr.Zero); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _display = IntPtr.Zero; }
+        }
+
+        public bool Holding => _display != IntPtr.Zero;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     [DllImport("libGL.so.1")]
     private static extern IntPtr glGetString(uint name);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TorqueStrip.Game;
+using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Rewards;
 
 namespace TorqueStrip.Desktop;
@@ -15,27 +16,33 @@ public sealed class LaunchOptions
           --script FILE         run a script of commands; exit 1 when it fails
           --screenshot-dir DIR  where screenshots go (default <data dir>/screenshots)
           --seed N              seed the game's random source for a repeatable run
-          --window WxH          window size (default 1280x720)
+          --window WxH          window size for this run (default: the one in the settings, 1280x720)
+          --fullscreen          fullscreen for this run
           --headless            run without a window at 60 frames a second
+          --realtime            with --headless: keep to the wall clock (for online races)
+          --room-server URL     room server for online races (default http://127.0.0.1:5199/rooms)
           --race TRUCK_ID       own and select that truck (1-20) and start a quick race at once
-          --dump-store          print the settings store of the data folder and exit
+          --dump-store          print the settings store of the data folder and exit (only reads)
           --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
           --help                show this text
 
-        Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use.
+        Exit codes: 0 done, 1 script failed, 2 bad command line or unusable data folder, 3 data folder in use, 4 no window.
         """;
 
     public string? DataDir;
     public string? ScriptFile;
     public string? ScreenshotDir;
     public int? Seed;
-    public int WindowWidth = 1280;
-    public int WindowHeight = 720;
+    // Null: the size stored in the settings.
+    public (int Width, int Height)? Window;
+    public bool Fullscreen;
     public bool Headless;
     public bool DumpStore;
     public DateTime? Now;
     public bool Help;
     public int? RaceTruck;
+    public bool Realtime;
+    public string? RoomServer;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -49,12 +56,15 @@ public sealed class LaunchOptions
                 case "--script": o.ScriptFile = Value(args, ref i); break;
                 case "--screenshot-dir": o.ScreenshotDir = Value(args, ref i); break;
                 case "--seed": o.Seed = ParseSeed(Value(args, ref i)); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Value(args, ref i)); break;
+                case "--window": o.Window = ParseSize(Value(args, ref i)); break;
+                case "--fullscreen": o.Fullscreen = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--dump-store": o.DumpStore = true; break;
                 case "--now": o.Now = ParseNow(Value(args, ref i)); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--race": o.RaceTruck = ParseTruck(Value(args, ref i)); break;
+                case "--realtime": o.Realtime = true; break;
+                case "--room-server": o.RoomServer = ParseRoomServer(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
             }
         }
@@ -69,6 +79,7 @@ public sealed class LaunchOptions
         Headless = headless,
         LogToConsole = true,
         Clock = Now is DateTime start ? new DeviceClock(start) : null,
+        RoomServer = RoomServer,
     };
 
     // The screenshot folder: the one given, else inside the data folder.
@@ -91,22 +102,20 @@ public sealed class LaunchOptions
             ? id
             : throw new UsageException($"--race takes a truck id from 1 to 20, not \"{text}\"");
 
+    private static string ParseRoomServer(string text) =>
+        TorqueStrip.Platform.Services.RoomServiceSettings.IsValidAddress(text)
+            ? text
+            : throw new UsageException($"--room-server takes an http(s) or ws(s) address, not \"{text}\"");
+
     private static DateTime ParseNow(string text)
     {
         try { return NowOption.Parse(text); }
         catch (FormatException e) { throw new UsageException(e.Message); }
     }
 
-    private static (int, int) ParseSize(string text)
-    {
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
-            return (w, h);
-        throw new UsageException($"--window takes WIDTHxHEIGHT of at least 320x240, not \"{text}\"");
-    }
+    private static (int, int) ParseSize(string text) =>
+        GameSettings.ParseSize(text)
+        ?? throw new UsageException($"--window takes WIDTHxHEIGHT of at least {GameSettings.MinWindowWidth}x{GameSettings.MinWindowHeight}, not \"{text}\"");
 }
 
 // A command line the game cannot run with; Main prints it and exits with code 2.

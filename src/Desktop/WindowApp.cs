@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TorqueStrip.Game;
+using TorqueStrip.Game.Data;
 using TorqueStrip.Platform.Audio;
 
 namespace TorqueStrip.Desktop;
@@ -17,16 +18,25 @@ public static class WindowApp
 
         bool uncapped = Environment.GetEnvironmentVariable("TORQUE_NOCAP") == "1";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;
-        if (!uncapped) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        var display = new DisplayControl(options, uncapped);
+        // Text and lines at the desktop's scale, not blown up from a smaller buffer.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        using (GraphicsProbe.HoldDisplay())
+        {
+            if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;
+            if (!uncapped && GameSettings.VSync) flags |= ConfigFlags.VSyncHint;
+            if (!OpenWindow(flags, display.Size.Width, display.Size.Height))
+            {
+                Console.Error.WriteLine("TorqueStrip: could not open the window (is there a display with OpenGL 3.3?)");
+                return Program.ExitNoWindow;
+            }
+        }
         Raylib.SetWindowMinSize(640, 360);
+        if (!WindowEvents.Install()) Console.WriteLine("Window events could not be hooked: reading input by polling.");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync may be missing (virtual displays); the frame cap keeps the loop from spinning.
-        Raylib.SetTargetFPS(uncapped ? 0 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        display.Opened();
 
         int exit;
         using (var fonts = new FontSet())
@@ -50,7 +60,9 @@ public static class WindowApp
                 stats.BeginFrame();
                 input.Poll();
                 host.Frame(dt);
+                display.Tick();
 
+                fonts.SetDpiScale(Raylib.GetWindowScaleDPI().X);
                 Raylib.BeginDrawing();
                 scene.Draw();
                 labels.Draw(scene, Raylib.GetScreenHeight());
@@ -73,6 +85,27 @@ public static class WindowApp
         }
         Raylib.CloseWindow();
         return exit;
+    }
+
+    // Opens the window, trying a second time after a short pause when the first try finds no display.
+    // With no window manager nothing maps or focuses a window for us, so it is done here.
+    private static bool OpenWindow(ConfigFlags flags, int width, int height)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            if (attempt > 0)
+            {
+                Console.Error.WriteLine("TorqueStrip: the window did not open; trying once more.");
+                Thread.Sleep(500);
+            }
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady()) continue;
+            if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.SetWindowFocused();
+            return true;
+        }
+        return false;
     }
 
     // The frame drawn so far, before the buffers swap.

@@ -21,7 +21,7 @@ public sealed class WorldLabels(FontSet fonts)
         {
             if (string.IsNullOrEmpty(label.text)) continue;
             if (!scene.WorldToScreen(label.transform.position, out var at, out float distance)) continue;
-            float size = label.characterSize * pixelsPerUnitAtOne / distance;
+            float size = label.ScreenSize(pixelsPerUnitAtOne, distance, screenHeight);
             if (size < SmallestPx) continue;
             float width = fonts.Width(label.text, size, label.bold);
             float height = fonts.LineHeight(size);

@@ -30,7 +30,6 @@ public sealed partial class GameHost : IDisposable
     public static GameHost Start(HostOptions options)
     {
         string dataDir = options.DataDir ?? HostOptions.DefaultDataDir();
-        Directory.CreateDirectory(dataDir);
         // The folder lock comes first, so a refused second copy never touches the running copy's log.
         var store = SettingsStore.Open(dataDir);
         var logging = LoggerFactory.Create(b =>
@@ -46,10 +45,12 @@ public sealed partial class GameHost : IDisposable
         var world = World.Create();
         world.DataPath = store.DataDir;
         PlayerPrefs.Current = store;
+        PlayerPrefs.SaveFailed = UI.SaveFailure.Tell;
         Clock.Current = options.Clock ?? new DeviceClock();
         Random.InitState(options.Seed ?? Environment.TickCount);
         var host = new GameHost(options, world, store, logging);
         Application.UrlOpener = url => host.OpenedUrls.Add(url);
+        TorqueStrip.Platform.Services.RoomServiceSettings.Override = options.RoomServer;
 
         GameScenes.RegisterAll();
         world.LoadSceneNow(options.StartScene);
@@ -96,6 +97,8 @@ public sealed partial class GameHost : IDisposable
             World.Quit();
             World.SetCurrent(null);
         }
+        // Changes a failed save left in memory get one more try on the way out.
+        if (PlayerPrefs.IsCurrent(Store) && PlayerPrefs.Unsaved) PlayerPrefs.Save();
         Store.Dispose();
         _logging.Dispose();
     }

@@ -9,6 +9,8 @@ public sealed class HostOptions
     public bool Headless = true;
     public bool LogToConsole;
     public int StartScene;
+    // The room server's address for online races; null keeps the scene's setting.
+    public string? RoomServer;
 
     // The per-user data folder: $XDG_DATA_HOME/torquestrip, else ~/.local/share/torquestrip.
     public static string DefaultDataDir()

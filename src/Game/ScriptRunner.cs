@@ -20,14 +20,18 @@ public interface IScriptDriver
 }
 
 // Runs a script one step per frame: `wait 3.5`, `click PATH`, `slider PATH 1`, `key Escape`,
-// `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`,
-// `measure NAME` (frame statistics from here on under that name; `measure end` stops), `quit`.
+// `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`, `quit`,
+// the waits on the game: `wait-for PATH SECONDS`, `wait-for-not-text PATH "TEXT" SECONDS`, and `print PATH`
+// (the label's text to the log), `measure NAME` (frame statistics from here on under that name;
+// `measure end` stops).
 public sealed partial class ScriptRunner
 {
     private readonly string _source;
     private readonly List<(int line, string[] words)> _commands;
     private int _next;
     private float _waitLeft;
+    // A wait-for command in progress: its test, how long is left, and what to say when time runs out.
+    private (Func<IScriptDriver, bool> done, float left, string why)? _waitFor;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
     public string Message { get; private set; } = "";
@@ -64,6 +68,25 @@ public sealed partial class ScriptRunner
             if (_waitLeft > 1e-6f) return State;
             _waitLeft = 0;
         }
+        if (_waitFor is { } pending)
+        {
+            bool met;
+            try { met = pending.done(driver); }
+            catch (ScriptException) { met = false; }
+            if (!met)
+            {
+                float left = pending.left - dt;
+                if (left > 0)
+                {
+                    _waitFor = pending with { left = left };
+                    return State;
+                }
+                var (line0, words0) = _commands[_next - 1];
+                Fail(line0, words0, pending.why);
+                return State;
+            }
+            _waitFor = null;
+        }
         if (_next >= _commands.Count)
         {
             State = ScriptState.Passed;
@@ -89,6 +112,21 @@ public sealed partial class ScriptRunner
                 Need(w, 2);
                 _waitLeft = float.Parse(w[1], CultureInfo.InvariantCulture);
                 break;
+            case "wait-for":
+            {
+                Need(w, 3);
+                string path = w[1];
+                _waitFor = (d => d.IsVisible(path), Seconds(w[2]), $"{path} was not shown within {w[2]} s");
+                break;
+            }
+            case "wait-for-not-text":
+            {
+                Need(w, 4);
+                string path = w[1], text = w[2];
+                _waitFor = (d => d.IsVisible(path) && d.TextOf(path) != text, Seconds(w[3]),
+                    $"{path} still showed \"{text}\" after {w[3]} s");
+                break;
+            }
             case "click":
                 Need(w, 2);
                 driver.Click(w[1]);
@@ -116,6 +154,10 @@ public sealed partial class ScriptRunner
                 Need(w, 2);
                 if (driver.IsVisible(w[1])) throw new ScriptException($"expected {w[1]} to be hidden");
                 break;
+            case "print":
+                Need(w, 2);
+                Debug.Log($"script: {w[1]} = \"{driver.TextOf(w[1])}\"");
+                break;
             case "screenshot":
                 Need(w, 2);
                 driver.Screenshot(w[1]);
@@ -132,6 +174,9 @@ public sealed partial class ScriptRunner
                 throw new ScriptException($"unknown command \"{w[0]}\"");
         }
     }
+
+    private static float Seconds(string text) =>
+        float.Parse(text, CultureInfo.InvariantCulture) is var s && s > 0 ? s : throw new ScriptException("a wait takes a positive number of seconds");
 
     private static void Need(string[] w, int count)
     {

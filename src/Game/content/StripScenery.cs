@@ -28,7 +28,12 @@ public static class StripScenery
         Anchors.Part(root, "Lamps", m["Lamps"], Vector3.zero, unlit: true);
         var gantry = Anchors.Part(root, "FinishGantry", m["FinishGantry"], new Vector3(0, 0, FinishLineZ));
         Anchors.Part(gantry, "FinishMarker", m["FinishMarker"], Vector3.zero, unlit: true);
-        Anchors.Part(root, "StartTree", m["StartTree"], new Vector3(0, 0, StartLineZ));
+        var tree = Anchors.Part(root, "StartTree", m["StartTree"], new Vector3(0, 0, StartLineZ));
+        var bulbs = Anchors.Add(tree, "Bulbs", Vector3.zero);
+        for (int row = 0; row < TreeRows.Length; row++)
+            foreach (int side in new[] { -1, 1 })
+                Anchors.Part(bulbs, TreeRows[row] + (side < 0 ? "L" : "R"), m["TreeBulb"], TreeBulbPosition(row, side), unlit: true)
+                    .GetComponent<MeshRenderer>()!.color = StartTreeLights.Dim(row);
         return root;
     }
 
@@ -51,6 +56,7 @@ public static class StripScenery
                 ["FinishGantry"] = Gantry(),
                 ["FinishMarker"] = FinishMarker(),
                 ["StartTree"] = StartTree(),
+                ["TreeBulb"] = TreeBulb(),
             };
         }
     }
@@ -350,18 +356,29 @@ public static class StripScenery
     }
 
     // The start light tree between the lanes just behind the line.
+    // The tree's housing; its bulbs are parts of their own ("StartTree/Bulbs/Amber1R" …) so the race can light them.
     private static Mesh StartTree()
     {
         var b = new MeshBuilder();
         b.Box(new Vector3(0, 1.4f, -1.5f), new Vector3(0.12f, 2.8f, 0.12f), Palette.Steel);
-        b.Box(new Vector3(0, 2.2f, -1.5f), new Vector3(0.7f, 1.6f, 0.2f), Palette.Dark);
-        Color[] lights = { Palette.Amber, Palette.Amber, Palette.Amber, Color.FromHex("#30D050"), Palette.TailRed };
-        for (int i = 0; i < lights.Length; i++)
-            foreach (float s in new[] { -1f, 1f })
-                b.Box(new Vector3(s * 0.17f, 2.85f - i * 0.3f, -1.61f), new Vector3(0.18f, 0.18f, 0.04f), lights[i]);
+        b.Box(new Vector3(0, 2.35f, -1.5f), new Vector3(0.7f, 1.9f, 0.2f), Palette.Dark);
         b.Box(new Vector3(0, 0.1f, -1.5f), new Vector3(0.5f, 0.2f, 0.5f), Palette.Concrete);
         return b.Build("StartTree");
     }
+
+    // One white lamp face; its renderer colour lights or dims it.
+    private static Mesh TreeBulb()
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.zero, new Vector3(0.18f, 0.18f, 0.04f), Color.white);
+        return b.Build("TreeBulb");
+    }
+
+    // Rows top to bottom: stage, three ambers, green, red; a column per lane, L for the lane at -x, R for +x.
+    public static readonly string[] TreeRows = ["Stage", "Amber1", "Amber2", "Amber3", "Green", "Red"];
+
+    public static Vector3 TreeBulbPosition(int row, int side) =>
+        new(side * 0.17f, 3.12f - row * 0.3f, -1.61f);
 
     // A flat band on the ground from x0 to x1 and z0 to z1, lifted by y against z-fighting, cut
     // into 20 m pieces so no triangle runs far past the camera.

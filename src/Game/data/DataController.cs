@@ -31,12 +31,19 @@ public sealed class DataController : SceneSingleton<DataController>
 
     protected override void Awake()
     {
+        using var batch = PlayerPrefs.Batch();
         Instance = this;
         _raceDesc = RaceCatalog.Create();
         _wheelinventory = WheelCatalog.Create();
         // Load the stored experience before anything saves, or a start-up save would write 0 over it.
         if (PlayerPrefs.HasKey(StoreKeys.PlayerXP)) PlayerXP = PlayerPrefs.GetInt(StoreKeys.PlayerXP);
         Truck_data._data = Get_Data();
+        if (CatalogNames.Refresh(Truck_data._data, TruckName, _wheelinventory))
+        {
+            // Only the truck document: the names are all that changed.
+            PlayerPrefs.SetString(StoreKeys.TruckData, JsonUtility.ToJson(Truck_data));
+            PlayerPrefs.Save();
+        }
         Result_Data._resultdata = GetResult();
 
         if (!PlayerPrefs.HasKey(StoreKeys.Update1))
@@ -260,9 +267,9 @@ public sealed class DataController : SceneSingleton<DataController>
         if (career is not null) career._iscompleted = true;
         string? cup = LevelId switch
         {
-            5 => GameServiceIds.achievement_complete_american_force_rookie_cup,
-            11 => GameServiceIds.achievement_complete_bullseye_power_club_cup,
-            16 => GameServiceIds.achievement_complete_bully_dog_pro_cup,
+            5 => GameServiceIds.achievement_complete_rookie_cup,
+            11 => GameServiceIds.achievement_complete_club_cup,
+            16 => GameServiceIds.achievement_complete_pro_cup,
             _ => null,
         };
         if (cup is not null) PlayServices.Instance.PostAchievement(cup);

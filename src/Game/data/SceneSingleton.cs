@@ -25,6 +25,15 @@ public abstract class SceneSingleton<T> : MonoBehaviour where T : SceneSingleton
 
     public static bool IsInitialized => _instance is not null;
 
+    // Puts another instance (or none) in the registration and returns the one it replaced: a race run
+    // inside the game lends the game's managers out while it steps and gives them back after.
+    public static T? Exchange(T? other)
+    {
+        var was = _instance;
+        _instance = other;
+        return was;
+    }
+
     protected override void OnApplicationQuit() => QuitStep();
 
     // Runs when the application quits: the registration of this manager type is cleared.

@@ -1,6 +1,6 @@
 namespace TorqueStrip.Game.Data;
 
-// Every settings-store key the game uses. Nothing else goes into the store.
+// Every settings-store key the game uses, with the desktop settings' keys in GameSettings.
 public static class StoreKeys
 {
     public const string SavedCoins = "SavedCoins";

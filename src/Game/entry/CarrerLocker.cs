@@ -32,6 +32,10 @@ public sealed class CarrerLocker : MonoBehaviour
                 buttons[LevelID].interactable = false;
             }
         }
-        if (LevelID == 1 && GetComponent<TorqueStrip.Platform.UI.Button>() is { } own) own.interactable = true;
+        // The event before this one may sit on another cup's map whose lockers have not run since the
+        // game started, so each button also opens itself when that event is won.
+        bool previousWon = _CareerData._careerdata.Any(c => c._careerID == LevelID - 1 && c._iscompleted);
+        if ((LevelID == 1 || previousWon) && GetComponent<TorqueStrip.Platform.UI.Button>() is { } own)
+            own.interactable = true;
     }
 }

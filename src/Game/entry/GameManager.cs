@@ -1,6 +1,8 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Online;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.UI;
 
@@ -9,8 +11,8 @@ namespace TorqueStrip.Game.Entry;
 // Turns the player's choice of race into a race: entry checks, the fee, and the hand-over fields the race scene reads.
 public sealed class GameManager : SceneSingleton<GameManager>
 {
-    public const int AmericanForcePosition = 9;
-    public const int AmericanForceTruckId = 7;
+    public const int RequiredTruckPosition = 9;
+    public const int RequiredTruckId = 7;
     public const int OnlineGemFee = 2;
 
     public TruckCategory RaceCategory;
@@ -34,9 +36,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public InventoryType inv;
     public string RaceclassMsg = "";
     public GameObject? MultiplayerLoading;
+    public TorqueStrip.Platform.UI.InputField? PlayerNameInput;
     public GameObject? MainMenuCanvas;
     public GameObject? VictoryImage;
     public bool IsGameEnd;
+    // A garage test run: the selected truck alone on the strip, free, paying and counting nothing.
+    public bool isTestRun;
 
     protected override void Awake() => Instance = this;
 
@@ -71,6 +76,26 @@ public sealed class GameManager : SceneSingleton<GameManager>
         CheckRaceStatus();
     }
 
+    public void StartOnlineRace()
+    {
+        if (PlayerPrefs.GetInt(StoreKeys.SavedGems) < OnlineGemFee)
+        {
+            Message.instance.AppearMessage("You dont have 2 Gems to enter the Race");
+            return;
+        }
+        RDesc = DataController.Instance.GetRaceDetails(RaceCatalog.OnlineRacePosition);
+        isOnline = true;
+        LevelID = RaceCatalog.QuickRacePosition;
+        RaceCategory = RDesc._truckCategory;
+        EntryFee = RDesc._entryfee;
+        RefreshTrucks();
+        type = "Seconds";
+        PlayerPrefs.SetString(StoreKeys.OnlinePlayerNAmedcp, PlayerNameInput?.text ?? "");
+        PlayerPrefs.Save();
+        AllocateSpeed();
+        CheckRaceStatus();
+    }
+
     public void AllocateSpeed()
     {
         var (speed, torque) = SpeedBand(DataController.Instance.PlayerXP);
@@ -82,7 +107,11 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         RefreshTrucks();
         var truck = SelectedTruck();
-        if (truck is null) return;
+        if (truck is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         _truckCategory = truck._tc;
         truckID = truck._TruckId;
         if (!CheckCategory())
@@ -109,9 +138,9 @@ public sealed class GameManager : SceneSingleton<GameManager>
         RaceclassMsg = "";
         if (RaceCategory == TruckCategory.any) return true;
         if (RaceCategory != _truckCategory) return false;
-        if (LevelID == AmericanForcePosition && truckID != AmericanForceTruckId)
+        if (LevelID == RequiredTruckPosition && truckID != RequiredTruckId)
         {
-            RaceclassMsg = "American force Truck and ";
+            RaceclassMsg = Brands.Title(Brands.SteelPrairie) + " Truck and ";
             return false;
         }
         return true;
@@ -123,8 +152,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
         inv = RDesc._type;
         RefreshTrucks();
         var truck = SelectedTruck();
-        if (truck is null) return false;
-        return inv switch
+        return truck is not null && HasRequiredPart(inv, truck);
+    }
+
+    // The race's required part is fitted (level 1 or more). Shared with the benches that pick a truck for a race.
+    public static bool HasRequiredPart(InventoryType part, TruckInventory truck) =>
+        part switch
         {
             InventoryType.None => true,
             InventoryType.Engine_Rod => truck._Rods > 0,
@@ -132,19 +165,27 @@ public sealed class GameManager : SceneSingleton<GameManager>
             InventoryType.Turbo_InterCooler => truck._interCooler > 0,
             InventoryType.Fuel_Injectors => truck._injectors > 0,
             InventoryType.Fuel_Pump => truck._pump > 0,
-            InventoryType.Fuel_BDXTuner => truck._BDXTuner > 0,
+            InventoryType.Fuel_RaceTuner => truck._BDXTuner > 0,
             InventoryType.Transmissions_Converter => truck._Converter > 0,
             _ => false,
         };
-    }
+
+    // Every entry rule of a catalog race that depends on the truck alone: its class, the one truck race 10
+    // takes, and the required part.
+    public static bool Admits(RaceDescription race, int position, TruckInventory truck) =>
+        (race._truckCategory == TruckCategory.any
+         || (race._truckCategory == truck._tc && (position != RequiredTruckPosition || truck._TruckId == RequiredTruckId)))
+        && HasRequiredPart(race._type, truck);
 
     public void Play()
     {
+        using var batch = PlayerPrefs.Batch();
         gameType = GameCategory.Normal;
         Message.instance.CloseMessageBox();
         if (LevelID == RaceCatalog.QuickRacePosition)
         {
-            GameManager.ReportGoal(DailyGoalsTasks.PlayQuick);
+            // The online race shares the quick race's position; it counts for the online goal, not the quick one.
+            GameManager.ReportGoal(isOnline ? DailyGoalsTasks.PlayMutiplayer : DailyGoalsTasks.PlayQuick);
             Setup();
             return;
         }
@@ -165,7 +206,14 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void PlayCareer()
     {
+        using var batch = PlayerPrefs.Batch();
         CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
         isOnline = false;
         gameType = GameCategory.Career;
@@ -181,6 +229,12 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void DayPlay()
     {
         CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is null)
+        {
+            AskForFirstTruck();
+            return;
+        }
         if (!CheckDayInventory())
         {
             Message.instance.AppearMessage("YOU MUST HAVE RIGHT CLASS TRUCK TO ENTER THIS RACE");
@@ -208,17 +262,50 @@ public sealed class GameManager : SceneSingleton<GameManager>
         if (gameType == GameCategory.Normal && !isOnline) DataController.Instance.DeductAndSaveServices();
         if (isOnline)
         {
-            // Waiting for an opponent comes with the online match.
             MultiplayerLoading?.SetActive(true);
+            Match?.Connect();
             return;
         }
         LoadingBar.Instance.LoadLevel01();
     }
 
+    // The garage's TEST RUN: the offline race scene with the truck alone. No fee, no services used, no goal.
+    public void StartTestRun()
+    {
+        CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is not { } truck)
+        {
+            AskForFirstTruck();
+            return;
+        }
+        isTestRun = true;
+        gameType = GameCategory.Normal;
+        LevelID = RaceCatalog.QuickRacePosition;
+        RDesc = DataController.Instance.GetRaceDetails(LevelID);
+        truck_Mass = CheckMass(truck._TruckId);
+        Message.instance.CloseMessageBox();
+        LoadingBar.Instance.LoadLevel01();
+    }
+
     public void CancelMultiplayer()
     {
+        Match?.EndGame();
         MultiplayerLoading?.SetActive(false);
         isOnline = false;
+    }
+
+    // No opponent came in time (or the match could not go on): a computer-driven truck under a random name.
+    public void FakeMultiplayer()
+    {
+        Match?.EndGame();
+        isFakeRidgeclaw = true;
+        MultiplayerLoading?.SetActive(false);
+        isOnline = true;
+        RefreshTrucks();
+        if (SelectedTruck() is { } truck) truck_Mass = CheckMass(truck._TruckId);
+        Message.instance.CloseMessageBox();
+        LoadingBar.Instance.LoadFakeMultiplayer();
     }
 
     public void OpenVictory(int position)
@@ -234,6 +321,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void GameEnd()
     {
+        isTestRun = false;
         isOnline = false;
         isFakeRidgeclaw = false;
         IsGameEnd = false;
@@ -266,6 +354,15 @@ public sealed class GameManager : SceneSingleton<GameManager>
             10 => ((135, 154), (3900, 4549)),
             _ => ((140, 159), (4000, 4999)),
         };
+
+    private static OnlineMatchController? Match => Linker.IsInitialized ? Linker.Instance.OnlineMatchController : null;
+
+    // No race without a truck: nothing is charged, and the player is sent to the shop as the garage does.
+    private void AskForFirstTruck()
+    {
+        canplay = false;
+        Message.instance.ShowResultMessage(Message.FirstTruckQuestion, MessageboxCase.FirstBuyTruck);
+    }
 
     private void RefreshTrucks() => TruckData._data = DataController.Instance.Get_Data();
 

@@ -9,6 +9,7 @@ public static class QuickRaceOption
 {
     public static void Prepare(GameHost host, int truckId)
     {
+        using var batch = PlayerPrefs.Batch();
         if (truckId < 1 || truckId > TruckCatalog.Count)
             throw new ArgumentOutOfRangeException(nameof(truckId), truckId, $"truck ids run from 1 to {TruckCatalog.Count}");
         // The managers come with the menu scene; wait for it when the host started at the start-up scene.

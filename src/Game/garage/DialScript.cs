@@ -7,9 +7,11 @@ namespace TorqueStrip.Game.Garage;
 // One service dial: the level as a percentage text and a needle angle. Sits on the needle.
 public sealed class DialScript : SceneSingleton<DialScript>
 {
-    // The needle turns one degree per percentage point, 93 degrees from empty (7) to full (100); the
-    // face draws that sweep centred on twelve o'clock.
-    public const float SweepHalf = (100f - 7f) / 2f;
+    // The needle sweeps the face's whole marked arc, 270 degrees centred on twelve o'clock, from empty (7) to
+    // full (100). One degree per point left 81 % and 100 % looking alike.
+    public const float Sweep = 270f;
+    public const float SweepHalf = Sweep / 2f;
+    public const float DegreesPerPoint = Sweep / (100f - 7f);
 
     public ServicesType Service;
     public Text? Dialtxt;
@@ -57,9 +59,12 @@ public sealed class DialScript : SceneSingleton<DialScript>
             text = v == 7f ? "0%" : v.ToString(CultureInfo.InvariantCulture) + "%";
         }
         if (Dialtxt is not null) Dialtxt.text = text;
-        if (Fill is not null) Fill.fillAmount = (dialval - 7f) / 360f;
-        transform.localEulerAngles = new Vector3(0f, 0f, -(dialval + 175f));
+        if (Fill is not null) Fill.fillAmount = (dialval - 7f) * DegreesPerPoint / 360f;
+        transform.localEulerAngles = new Vector3(0f, 0f, NeedleAngle(dialval));
     }
+
+    // Empty sits where it always did (-182); the travel from there is stretched over the whole arc.
+    public static float NeedleAngle(float shown) => -(182f + (shown - 7f) * DegreesPerPoint);
 
     public void SetServices()
     {

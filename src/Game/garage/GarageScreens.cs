@@ -20,6 +20,7 @@ public sealed class GarageScreens
     private readonly GameObject managers;
     private readonly List<GameObject> partInfos = new();
     private Text partName = null!;
+    private PartChoice choice = null!;
 
     private GarageScreens(UiBuilder ui, GameObject root, UIController menu, GameObject managers)
     {
@@ -49,6 +50,8 @@ public sealed class GarageScreens
         screens.BuildSharedPrice();
         screens.BuildDailyGoals();
         screens.BuildRewards();
+        screens.BuildDyno();
+        screens.BuildTestRuns();
     }
 
     private ShopInventory Shop => Managers().GetComponent<ShopInventory>()!;
@@ -60,16 +63,22 @@ public sealed class GarageScreens
         var bar = Find("BottomBars/UpgradeBar");
         var panel = menu.ShopItem;
         var detail = ui.Group(panel, "Detail");
-        partName = ui.Label(detail, "PartName", "CHOOSE A PART", Style.Heading, at: (0, -140), size: (540, 60));
-        partName.fontSize = 36f;
+        partName = ui.Label(detail, "PartName", PartChoice.ChooseText, Style.Heading, at: (0, -122), size: (540, 50));
+        partName.fontSize = 32f;
+        choice = detail.AddComponent<PartChoice>();
+        choice.PartName = partName;
+        choice.Change = ui.Label(detail, "Change", "", Style.Small, at: (0, -164), size: (560, 36),
+            color: UiBuilder.Amber);
+        choice.Change.fontSize = 22f;
+        (choice.Chosen, choice.ChosenText, choice.PipColor) = (UiBuilder.Amber, new Color(0.08f, 0.08f, 0.1f, 1f), UiBuilder.Amber);
         var pips = new Image[5];
         for (int i = 0; i < 5; i++)
         {
-            var slot = ui.Image(detail, $"Slot{i + 1}", Slot, (84, 26), at: (-184 + 92 * i, -200), corner: 13f);
+            var slot = ui.Image(detail, $"Slot{i + 1}", Slot, (84, 26), at: (-184 + 92 * i, -205), corner: 13f);
             pips[i] = ui.Image(slot.gameObject, "Pip", UiBuilder.Amber, (84, 26), corner: 13f);
             pips[i].gameObject.SetActive(false);
         }
-        ui.Button(detail, "Upgrade", "UPGRADE", () => Shop.UpgradeItemLevel(), at: (0, -320), size: (320, 84));
+        choice.Upgrade = ui.Button(detail, "Upgrade", "UPGRADE", choice.UpgradeChosen, at: (0, -320), size: (320, 84));
         Shop.UpgradeLevel = pips;
 
         var groups = PartNames.Groups;
@@ -84,8 +93,8 @@ public sealed class GarageScreens
                 info.SetActive(false);
                 info.AddComponent<ItemInformation>()._OpenItemInfo = part;
                 partInfos.Add(info);
-                ui.Button(list, "Pick" + part, PartNames.Of(part), () => ShowPart(info, part),
-                    at: (0, 250 - 62 * j), size: (500, 56), style: Style.Secondary);
+                choice.AddPick(ui.Button(list, "Pick" + part, PartNames.Of(part), () => ShowPart(info, part),
+                    at: (0, 250 - 62 * j), size: (500, 56), style: Style.Secondary), part);
             }
             list.SetActive(false);
             menu.AllUpgradeButtons.Add(list);
@@ -170,12 +179,21 @@ public sealed class GarageScreens
             var dial = dialObject.AddComponent<DialScript>();
             dial.Service = type;
             dial.Fill = fill;
-            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -55), size: (220, 60));
+            // In the gap at the bottom of the face, which the needle never crosses.
+            dial.Dialtxt = ui.Label(face.gameObject, "Percent", "", Style.Number, at: (0, -98), size: (150, 44));
+            dial.Dialtxt.fontSize = 32f;
             dialObject.SetActive(true);
-            ui.Button(item, "PayPoints", price + " POINTS", () => services.GetServiceType(pointsOption),
-                at: (-135, -140), size: (250, 76), style: Style.Secondary);
-            ui.Button(item, "PayVideo", "VIDEO AD", () => services.GetServiceType(videoOption),
-                at: (135, -140), size: (250, 76), style: Style.Secondary);
+            Button payPoints = null!, payVideo = null!;
+            payPoints = ui.Button(item, "PayPoints", price + " POINTS", () =>
+            {
+                services.GetServiceType(pointsOption);
+                MarkChosen(payPoints, payVideo);
+            }, at: (-135, -140), size: (250, 76), style: Style.Secondary);
+            payVideo = ui.Button(item, "PayVideo", "VIDEO AD", () =>
+            {
+                services.GetServiceType(videoOption);
+                MarkChosen(payVideo, payPoints);
+            }, at: (135, -140), size: (250, 76), style: Style.Secondary);
             confirms[pointsOption] = ui.Button(item, "Refill", "REFILL", () =>
             {
                 services.UpgradeServices(false);
@@ -189,7 +207,11 @@ public sealed class GarageScreens
             menu.AllServicesItems.Add(item);
             var open = ui.Button(bar, name, caption, () => menu.OpenServiceItem(item), at: (-300 + 300 * k, 0),
                 size: (280, 90), style: Style.Secondary);
-            open.onClick.AddListener(() => services.GetServiceType(pointsOption));
+            open.onClick.AddListener(() =>
+            {
+                services.GetServiceType(pointsOption);
+                MarkChosen(payPoints, payVideo);
+            });
         }
         services.ServiceButton = [.. confirms];
     }
@@ -237,9 +259,10 @@ public sealed class GarageScreens
         var truckPanel = menu.TruckPanel;
         trucks.TruckName = ui.Label(truckPanel, "Name", "", Style.Heading, at: (0, -110), size: (540, 60), anchor: Anchor.Top);
         trucks.TruckName.fontSize = 36f;
-        trucks.HPSlider = Gauge(truckPanel, "Power", "POWER", 160, 160f);
-        trucks.TQSlider = Gauge(truckPanel, "Torque", "TORQUE", 70, 180f);
-        trucks.TurboSlider = Gauge(truckPanel, "Turbo", "TURBO", -20, 8f);
+        // The bars span the catalog, with room below its weakest truck so that one still shows a bar.
+        trucks.HPSlider = Gauge(truckPanel, "Power", "POWER", 160, catalog.Select(t => (float)t._power1), "0");
+        trucks.TQSlider = Gauge(truckPanel, "Torque", "TORQUE", 70, catalog.Select(t => (float)t._power2), "0");
+        trucks.TurboSlider = Gauge(truckPanel, "Turbo", "TURBO", -20, catalog.Select(t => t._powerTurbine), "0.0");
         trucks.SelectionButtons =
         [
             ui.Button(truckPanel, "Buy", "BUY", trucks.BuyTruck, at: (0, -320), size: (320, 84)).gameObject,
@@ -258,6 +281,9 @@ public sealed class GarageScreens
             Badge(wheelPanel, "Fitted", "FITTED"),
         ];
         foreach (var b in trucks.SelectionButtons.Concat(trucks.WheelSelectionButtons)) b.SetActive(false);
+        AddPriceCheck(wheelPanel, trucks.WheelPrice!, trucks.WheelSelectionButtons[0], () =>
+            trucks.Truck_data._data.FirstOrDefault(t => t._isselected)?.wheelInventoryinfo
+                .FirstOrDefault(w => w._wheelid == trucks.BUYWheelID)?._price ?? 0, -90);
     }
 
     // The class bars list every truck in the shop; from the garage, "MY TRUCKS" opens the same bars
@@ -283,7 +309,7 @@ public sealed class GarageScreens
             menu.ThirdShopMenuTransform(shopLevel);
             list.ShowTrucksInGarage();
             title.text = "MY TRUCKS";
-        }, at: (0, -210), style: Style.Secondary, size: (440, 90));
+        }, at: (0, -92), style: Style.Secondary, size: (440, 66));
     }
 
     // The garage column names the selected truck and its class.
@@ -310,6 +336,7 @@ public sealed class GarageScreens
         var tag = info.AddComponent<PriceTag>();
         tag.Label = label;
         tag.ShownWith = [menu.ShopItem, menu.TruckPanel];
+        AddPriceCheck(menu.TruckPanel, label, Trucks.SelectionButtons[0], () => Trucks.cost, -200);
     }
 
     private void BuildDailyGoals()
@@ -366,7 +393,9 @@ public sealed class GarageScreens
         // The points icon in the header hides the cheat.
         var icon = Find("Header/Points/Icon");
         icon.GetComponent<Image>()!.raycastTarget = true;
-        icon.AddComponent<Button>().onClick.AddListener(ads.CheatCoins);
+        var cheat = icon.AddComponent<Button>();
+        cheat.navigable = false;
+        cheat.onClick.AddListener(ads.CheatCoins);
 
         Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
 
@@ -378,20 +407,92 @@ public sealed class GarageScreens
         Find("SpinWheelMenu/Back").GetComponent<Button>()!.onClick.AddListener(() => mediation.ShowBannerAd(false));
     }
 
+    // The dyno sheet in the middle, under the truck, while the upgrade or tuning screen is open.
+    private void BuildDyno()
+    {
+        var area = ui.Group(root, "Dyno", Anchor.Bottom, (760, 440), (-40, 158));
+        var dyno = area.AddComponent<DynoPanel>();
+        var body = ui.Panel("Sheet", area, Anchor.Stretch);
+        dyno.Body = body;
+        var title = ui.Label(body, "Title", "DYNO", Style.Heading, at: (24, -8), size: (200, 52), anchor: Anchor.TopLeft,
+            align: TextAnchor.MiddleLeft);
+        title.fontSize = 30f;
+        var units = ui.Button(body, "Units", "KW · NM", dyno.ToggleUnits, at: (-14, -10), size: (210, 50),
+            anchor: Anchor.TopRight, style: Style.Small);
+        dyno.UnitsCaption = units.transform.Find("Label")!.GetComponent<Text>()!;
+        var chart = ui.Group(body, "Chart", Anchor.Stretch, (-16, -140), (0, 8));
+        dyno.Chart = chart.AddComponent<LineChart>();
+        dyno.Chart.FontSize = 19f;
+        dyno.Peaks = ui.Label(body, "Peaks", "", Style.Small, at: (0, 46), size: (720, 34), anchor: Anchor.Bottom);
+        dyno.Peaks.fontSize = 22f;
+        dyno.Peaks.color = UiBuilder.TextColor;
+        dyno.Preview = ui.Label(body, "Preview", "", Style.Small, at: (0, 10), size: (680, 34), anchor: Anchor.Bottom,
+            color: UiBuilder.Amber);
+        dyno.Preview.fontSize = 22f;
+        dyno.Preview.bold = true;
+        var spinner = ui.Image(body, "Spinner", UiBuilder.Amber, (26, 6), at: (28, 27), anchor: Anchor.BottomLeft, corner: 3f);
+        dyno.Spinner = spinner.gameObject;
+        spinner.gameObject.SetActive(false);
+        dyno.UpgradeScreen = menu.ShopItem;
+        dyno.TuningScreen = menu.GaragePanel;
+        body.SetActive(false);
+
+        var tuning = menu.GaragePanel.GetComponent<GarageController>()!;
+        foreach (var slider in new[] { tuning.MinRpmSlider, tuning.MaxRpmSlider, tuning.ShiftDurationSlider, tuning.ShiftUpSlider,
+                     tuning.FinalGearSlidre, tuning.DamperSlider })
+            slider.onPointerUp.AddListener(dyno.TuneReleased);
+    }
+
+    // TEST RUN in the garage column: the truck's last runs with their tune, and the button that starts one.
+    private void BuildTestRuns()
+    {
+        var frame = ui.Group(menu.InfoPanel, "TestRunPanel");
+        frame.SetActive(false);
+        ui.Label(frame, "Title", "TEST RUNS", Style.Heading, at: (0, -40), size: (520, 64), anchor: Anchor.Top);
+        var history = frame.AddComponent<TestRunHistory>();
+        history.Lines = new Text[TestRunBook.PerTruck];
+        for (int i = 0; i < history.Lines.Length; i++)
+        {
+            var line = ui.Label(frame, "Run" + (i + 1), "", Style.Small, at: (0, -118 - 56 * i), size: (540, 54),
+                anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
+            line.fontSize = 24f;
+            history.Lines[i] = line;
+        }
+        history.Empty = ui.Label(frame, "Empty", "", Style.Body, at: (0, 120), size: (520, 60));
+        history.Others = [menu.ShopItem, menu.GaragePanel, menu.ServicesPanel, menu.PointsPanel, menu.TruckPanel,
+            menu.WheelInfoPanel, menu.RaceInfoPanel];
+        ui.Button(frame, "Start", "START TEST RUN", () => TorqueStrip.Game.Entry.GameManager.Instance.StartTestRun(),
+            at: (0, -338), size: (360, 80));
+        ui.Button(Find("Second/GarageController/Column"), "TestRun", "TEST RUN", () =>
+        {
+            menu.ShutDownPanels();
+            frame.SetActive(true);
+            menu.RefreshInfoPanel();
+        }, at: (-24, 24), size: (230, 72), anchor: Anchor.BottomRight, style: Style.Secondary);
+        var dyno = root.transform.Find("Dyno")!.GetComponent<DynoPanel>()!;
+        dyno.AlsoShownWith = [frame];
+    }
+
     private void ShowPart(GameObject info, InventoryType part)
     {
         foreach (var other in partInfos) other.SetActive(false);
-        partName.text = PartNames.Of(part);
+        choice.Choose(part);
         info.SetActive(true);
     }
 
     private void ClearPart()
     {
         foreach (var info in partInfos) info.SetActive(false);
-        partName.text = "CHOOSE A PART";
-        Shop.SelectedInventory = InventoryType.None;
-        foreach (var pip in Shop.UpgradeLevel) pip.gameObject.SetActive(false);
-        if (Shop._PricaValue is not null) Shop._PricaValue.text = "";
+        choice.Clear();
+    }
+
+    // The chosen way to pay stands out; the other goes back to a plain button.
+    private static void MarkChosen(Button chosen, Button other)
+    {
+        chosen.GetComponent<Image>()!.color = UiBuilder.Amber;
+        chosen.GetComponentInChildren<Text>()!.color = new Color(0.08f, 0.08f, 0.1f, 1f);
+        other.GetComponent<Image>()!.color = new Color(0.16f, 0.19f, 0.24f, 0.95f);
+        other.GetComponentInChildren<Text>()!.color = UiBuilder.TextColor;
     }
 
     private GameObject TuningItem(GameObject panel, string name)
@@ -420,13 +521,34 @@ public sealed class GarageScreens
         return slider;
     }
 
-    private Slider Gauge(GameObject parent, string name, string caption, float y, float max)
+    private Slider Gauge(GameObject parent, string name, string caption, float y, IEnumerable<float> range, string format)
     {
         ui.Label(parent, name + "Caption", caption, Style.Small, at: (-60, y + 36), size: (380, 36),
             align: TextAnchor.MiddleLeft);
+        var value = ui.Label(parent, name + "Value", "", Style.Number, at: (170, y + 36), size: (160, 40),
+            align: TextAnchor.MiddleRight);
+        value.fontSize = 28f;
         var gauge = ProgressBar(parent, name, (0, y), (500, 22));
-        gauge.maxValue = max;
+        float lo = range.Min(), hi = range.Max();
+        gauge.minValue = lo - 0.25f * (hi - lo);
+        gauge.maxValue = hi;
+        gauge.onValueChanged.AddListener(v =>
+            value.text = v.ToString(format, System.Globalization.CultureInfo.InvariantCulture));
         return gauge;
+    }
+
+    private void AddPriceCheck(GameObject panel, Text price, GameObject buy, Func<int> cost, float noteY)
+    {
+        var check = panel.AddComponent<PriceCheck>();
+        check.Price = price;
+        check.Buy = buy;
+        check.Cost = cost;
+        check.Note = ui.Label(panel, "NotEnough", PriceCheck.ShortText, Style.Small, at: (0, noteY), size: (500, 40),
+            color: UiBuilder.Fail);
+        check.Note.gameObject.SetActive(false);
+        (check.PriceColor, check.ShortColor) = (price.color, UiBuilder.Fail);
+        check.BuyColor = buy.GetComponent<Image>()!.color;
+        check.BuyShortColor = new Color(0.45f, 0.14f, 0.13f, 0.95f);
     }
 
     private Slider ProgressBar(GameObject parent, string name, (float x, float y) at, (float w, float h) size)

@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Data;
 
 namespace TorqueStrip.Game.Garage;
@@ -20,7 +21,7 @@ public static class PartNames
         ("FUEL", InventoryType.Fuel,
         [
             InventoryType.Fuel_Injectors, InventoryType.Fuel_Pump, InventoryType.Fuel_Water,
-            InventoryType.Fuel_GTTuner, InventoryType.Fuel_BDXTuner,
+            InventoryType.Fuel_StreetTuner, InventoryType.Fuel_RaceTuner,
         ]),
         ("DRIVETRAIN", InventoryType.DriveTrain, [InventoryType.DriveTrain_Axles, InventoryType.DriveTrain_RearEnd]),
         ("TRANSMISSION", InventoryType.Transmission,
@@ -47,8 +48,8 @@ public static class PartNames
         InventoryType.Fuel_Injectors => "INJECTORS",
         InventoryType.Fuel_Pump => "FUEL PUMP",
         InventoryType.Fuel_Water => "WATER INJECTION",
-        InventoryType.Fuel_GTTuner => "GT TUNER",
-        InventoryType.Fuel_BDXTuner => "BDX TUNER",
+        InventoryType.Fuel_StreetTuner => Brands.StreetTuner,
+        InventoryType.Fuel_RaceTuner => Brands.RaceTuner,
         InventoryType.DriveTrain_Axles => "AXLES",
         InventoryType.DriveTrain_RearEnd => "REAR END",
         InventoryType.Transmissions_Converter => "TORQUE CONVERTER",

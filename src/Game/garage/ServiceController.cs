@@ -1,3 +1,4 @@
+using TorqueStrip.Platform.Store;
 using TorqueStrip.Game.Ads;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Rewards;
@@ -58,6 +59,7 @@ public sealed class ServiceController : SceneSingleton<ServiceController>
 
     public void UpgradeServices(bool reward)
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data = Data.Truck_data;
         Truck_data._data = Data.Get_Data();
         var truck = Selected();

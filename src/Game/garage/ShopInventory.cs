@@ -39,8 +39,8 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
     public int injectors;
     public int pump;
     public int water;
-    public int GTTuner;
-    public int BDXTuner;
+    public int StreetTuner;
+    public int RaceTuner;
     public int Axles;
     public int RearEnd;
     public int Converter;
@@ -67,7 +67,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void AddAmount(int amount)
     {
-        Data.PlayerCoins += amount;
+        Data.PlayerCoins = Saturated(Data.PlayerCoins, amount);
         SetText(Points, Data.PlayerCoins);
         Data.Save_Data();
     }
@@ -88,7 +88,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void AddGems(int amount)
     {
-        int gems = PlayerPrefs.GetInt(StoreKeys.SavedGems) + amount;
+        int gems = Saturated(PlayerPrefs.GetInt(StoreKeys.SavedGems), amount);
         PlayerPrefs.SetInt(StoreKeys.SavedGems, gems);
         PlayerPrefs.Save();
         SetText(Gemstext, gems);
@@ -111,7 +111,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void AddSpins(int amount)
     {
-        PlayerPrefs.SetInt(StoreKeys.SpinCount, PlayerPrefs.GetInt(StoreKeys.SpinCount) + amount);
+        PlayerPrefs.SetInt(StoreKeys.SpinCount, Saturated(PlayerPrefs.GetInt(StoreKeys.SpinCount), amount));
         PlayerPrefs.Save();
     }
 
@@ -158,6 +158,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void UpgradeItemLevel()
     {
+        using var batch = PlayerPrefs.Batch();
         LoadLevels();
         var part = SelectedInventory;
         var table = UpgradeCost.Table(part);
@@ -191,6 +192,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
 
     public void UpgradeManifoldLevel()
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data._data = Data.Get_Data();
         var truck = Selected();
         if (truck is not null)
@@ -226,7 +228,7 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         if (truck is null) return;
         UpgradeEffects.Apply(truck, new PowerStep(pow1, pow2, pow3, pow4, pow5, pow6, turP, shift, maxrpm, minrpm));
         Data.Data_Set(truck._TruckId, maniLevel, pipingkit, Pistons, Rods, Head, Cam, Turbo, interCooler, EGR,
-            WasteGage, injectors, pump, water, GTTuner, BDXTuner, Axles, RearEnd, Converter, BilletShafts, ValveBody,
+            WasteGage, injectors, pump, water, StreetTuner, RaceTuner, Axles, RearEnd, Converter, BilletShafts, ValveBody,
             Transmissions, TractionBars, SolidSuspensions);
     }
 
@@ -236,6 +238,10 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         LoadLevels();
         if (Turbo >= 1) PowerUpgrade(0, 0, 0, 0, 0, 0, 3.0f, 0f, 0, 0);
     }
+
+    // A balance plus an amount, held at int.MaxValue instead of wrapping round to a negative balance.
+    public static int Saturated(int balance, int amount) =>
+        (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     private void Apply(PowerStep s) =>
         PowerUpgrade(s.Pow1, s.Pow2, s.Pow3, s.Pow4, s.Pow5, s.Pow6, s.TurP, s.Shift, s.MaxRpm, s.MinRpm);
@@ -272,8 +278,8 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
         injectors = t._injectors;
         pump = t._pump;
         water = t._water;
-        GTTuner = t._GTTuner;
-        BDXTuner = t._BDXTuner;
+        StreetTuner = t._GTTuner;
+        RaceTuner = t._BDXTuner;
         Axles = t._Axles;
         RearEnd = t._RearEnd;
         Converter = t._Converter;
@@ -302,8 +308,8 @@ public sealed class ShopInventory : SceneSingleton<ShopInventory>
             case InventoryType.Fuel_Injectors: return ref injectors;
             case InventoryType.Fuel_Pump: return ref pump;
             case InventoryType.Fuel_Water: return ref water;
-            case InventoryType.Fuel_GTTuner: return ref GTTuner;
-            case InventoryType.Fuel_BDXTuner: return ref BDXTuner;
+            case InventoryType.Fuel_StreetTuner: return ref StreetTuner;
+            case InventoryType.Fuel_RaceTuner: return ref RaceTuner;
             case InventoryType.DriveTrain_Axles: return ref Axles;
             case InventoryType.DriveTrain_RearEnd: return ref RearEnd;
             case InventoryType.Transmissions_Converter: return ref Converter;

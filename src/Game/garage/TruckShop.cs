@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Platform.Store;
@@ -23,9 +24,12 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
     public const string LevelUpPrefix = "Great Job.  You have leveled up to ";
     public const string Reward100 = " Thanks for playing here is <b>100 Points </b> as a reward";
     public const string Reward125 = " Thanks for playing  here is <b>125 Points</b> as a reward";
-    public const string RewardAmericanForce = " Thanks for playing here is <b> American Force </b> as a reward ";
+    public static readonly string RewardTruck7 =
+        " Thanks for playing here is <b> " + Brands.Title(Brands.SteelPrairie) + " </b> as a reward ";
     public const string RewardDontTrip = " Thanks for playing here is <b>Dont Trip </b> as a reward ";
     public const string RewardAmericanJoy = " Thanks for playing here is  <b> American Joy </b>  as a reward ";
+    public static readonly string TunersMissing =
+        "Upgrade " + Brands.Title(Brands.RaceTuner) + " and " + Brands.Title(Brands.StreetTuner);
     public const float FillStep = 0.03f;
 
     public int cost;
@@ -80,6 +84,8 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
             CheckWheel();
             CheckPlayerXP();
         }
+        // No truck of the player's own yet: the turntable stays empty rather than showing a catalog body.
+        if (Selected() is null) DisableAllTrucks();
     }
 
     public bool FirstTruckBuy() => PlayerPrefs.HasKey(StoreKeys.FirstTruckBuy);
@@ -139,6 +145,7 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
 
     public void BuyTruck()
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data._data = Data.Get_Data();
         var truck = Truck_data._data.FirstOrDefault(t => t._TruckId == BuyTruckID);
         if (truck is null) return;
@@ -158,9 +165,9 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
             truck._isbuy = true;
             SelectOnly(truck);
             if (truck._name == Data.TruckName[12])
-                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_p2r_truck);
+                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_truck_13);
             else if (truck._name == Data.TruckName[16])
-                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_bully_dog_truck);
+                PlayServices.Instance.PostAchievement(GameServiceIds.achievement_unlock_truck_17);
         }
         var shop = ShopInventory.Instance;
         if (shop.TruckName is not null) shop.TruckName.text = truck._name;
@@ -181,6 +188,7 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
 
     public void BuyWheels()
     {
+        using var batch = PlayerPrefs.Batch();
         Truck_data._data = Data.Get_Data();
         var wheel = Selected()?.wheelInventoryinfo.FirstOrDefault(x => x._wheelid == BUYWheelID);
         if (wheel is null) return;
@@ -277,10 +285,12 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         var truck = Selected();
         if (truck is null) return check;
         SelectedTruckID = truck._TruckId;
+        // The tuning screen saves the damper with every other slider, so it must hold this truck's.
+        Damp = truck.Damper;
         CopyTuning(truck);
         (bool installed, string missing) = item switch
         {
-            UnlockItems.RPM => (truck._BDXTuner >= 1 && truck._GTTuner >= 1, "Upgrade BDX Tuner and GT Tuner"),
+            UnlockItems.RPM => (truck._BDXTuner >= 1 && truck._GTTuner >= 1, TunersMissing),
             UnlockItems.ShiftDuration => (truck._Converter >= 1, "Upgrade Converter"),
             UnlockItems.ShiftUpRPM => (truck._ValveBody >= 1, "Upgrade Valve Body"),
             UnlockItems.FinalGearRatio => (truck._Transmissions >= 1, "Upgrade  Transmission"),
@@ -325,22 +335,43 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
         }
     }
 
+    private int _rewardPaidFor = -1;
+
     public void CheckLevelForReward()
     {
         int n = Dividevalue;
         if (n <= 0) return;
-        (string sentence, int points, int truckId) = n switch
-        {
-            2 => (RewardAmericanForce, 0, 7),
-            10 => (RewardDontTrip, 0, 15),
-            19 => (RewardAmericanJoy, 0, 20),
-            4 or 5 or 6 or 11 or 12 or 13 or 14 or 15 => (Reward125, 125, 0),
-            _ => (Reward100, 100, 0),
-        };
+        (string sentence, int points, int truckId) = LevelReward(n);
         Notices.Show(LevelUpPrefix + n.ToString("00", CultureInfo.InvariantCulture) + sentence);
+        // A race that reached the level has already paid its reward, in the race's own save.
+        if (_rewardPaidFor == n)
+        {
+            _rewardPaidFor = -1;
+            return;
+        }
         if (truckId > 0) RewardTruck(truckId);
         else ShopInventory.Instance.AddAmount(points);
     }
+
+    // Pays level n's reward now, so the race that reached it saves it with its payout; the message
+    // follows when CheckLevelForReward runs for that level.
+    public void PayLevelReward(int n)
+    {
+        if (n <= 0 || _rewardPaidFor == n) return;
+        (_, int points, int truckId) = LevelReward(n);
+        if (truckId > 0) RewardTruck(truckId);
+        else ShopInventory.Instance.AddAmount(points);
+        _rewardPaidFor = n;
+    }
+
+    private static (string sentence, int points, int truckId) LevelReward(int n) => n switch
+    {
+        2 => (RewardTruck7, 0, 7),
+        10 => (RewardDontTrip, 0, 15),
+        19 => (RewardAmericanJoy, 0, 20),
+        4 or 5 or 6 or 11 or 12 or 13 or 14 or 15 => (Reward125, 125, 0),
+        _ => (Reward100, 100, 0),
+    };
 
     public void RewardTruck(int id)
     {

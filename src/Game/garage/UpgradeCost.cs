@@ -21,8 +21,8 @@ public static class UpgradeCost
     public static readonly IReadOnlyList<int> InjectorsLevel = [1500, 1750, 2000, 2250, 3000, 0];
     public static readonly IReadOnlyList<int> PumpLevel = [1500, 1750, 2000, 2250, 2400, 0];
     public static readonly IReadOnlyList<int> WaterLevel = [1000, 1000, 1250, 1500, 1750, 0];
-    public static readonly IReadOnlyList<int> GtLevel = [1500, 1850, 2250, 2500, 2750, 0];
-    public static readonly IReadOnlyList<int> BDXTunerLevel = [2500, 2750, 3000, 3250, 3450, 0];
+    public static readonly IReadOnlyList<int> StreetTunerLevel = [1500, 1850, 2250, 2500, 2750, 0];
+    public static readonly IReadOnlyList<int> RaceTunerLevel = [2500, 2750, 3000, 3250, 3450, 0];
     public static readonly IReadOnlyList<int> AxlesLevel = [1500, 1600, 1600, 1700, 1800, 0];
     public static readonly IReadOnlyList<int> RearLevel = [1000, 1250, 1300, 1500, 2000, 0];
     public static readonly IReadOnlyList<int> ConverterLevel = [2500, 2750, 3000, 3250, 3500, 0];
@@ -48,8 +48,8 @@ public static class UpgradeCost
         InventoryType.Fuel_Injectors => InjectorsLevel,
         InventoryType.Fuel_Pump => PumpLevel,
         InventoryType.Fuel_Water => WaterLevel,
-        InventoryType.Fuel_GTTuner => GtLevel,
-        InventoryType.Fuel_BDXTuner => BDXTunerLevel,
+        InventoryType.Fuel_StreetTuner => StreetTunerLevel,
+        InventoryType.Fuel_RaceTuner => RaceTunerLevel,
         InventoryType.DriveTrain_Axles => AxlesLevel,
         InventoryType.DriveTrain_RearEnd => RearLevel,
         InventoryType.Transmissions_Converter => ConverterLevel,

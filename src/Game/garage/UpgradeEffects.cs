@@ -99,13 +99,13 @@ public static class UpgradeEffects
             S(1, 1, 1, 1, 1, 1, 0.1f, 0.1f, 5, 10), S(1, 1, 1, 1, 1, 1, 0.1f, 0.2f, 10, 5),
             S(1, 1, 1, 1, 1, 1, 0.1f, 0.1f, 5, 10),
         ],
-        [InventoryType.Fuel_GTTuner] =
+        [InventoryType.Fuel_StreetTuner] =
         [
             S(2, 2, 2, 2, 2, 2, 0.1f, 0.1f, 10, 10), S(1, 1, 1, 3, 1, 1, 0.1f, 0.1f, 10, 10),
             S(1, 1, 1, 1, 1, 1, 0.1f, 0.1f, 5, 1), S(1, 2, 1, 1, 1, 2, 0.1f, 0.2f, 10, 1),
             S(1, 1, 1, 2, 1, 1, 0.2f, 0.3f, 10, 1),
         ],
-        [InventoryType.Fuel_BDXTuner] =
+        [InventoryType.Fuel_RaceTuner] =
         [
             S(2, 2, 2, 2, 2, 2, 0.2f, 0.3f, 20, 10), S(1, 1, 1, 2, 1, 1, 0.2f, 0.3f, 20, 1),
             S(3, 3, 3, 3, 3, 3, 0.2f, 0.3f, 20, 1), S(1, 1, 1, 1, 1, 1, 0.1f, 0.2f, 15, 1),
@@ -170,8 +170,8 @@ public static class UpgradeEffects
         InventoryType.Fuel_Injectors => t._injectors,
         InventoryType.Fuel_Pump => t._pump,
         InventoryType.Fuel_Water => t._water,
-        InventoryType.Fuel_GTTuner => t._GTTuner,
-        InventoryType.Fuel_BDXTuner => t._BDXTuner,
+        InventoryType.Fuel_StreetTuner => t._GTTuner,
+        InventoryType.Fuel_RaceTuner => t._BDXTuner,
         InventoryType.DriveTrain_Axles => t._Axles,
         InventoryType.DriveTrain_RearEnd => t._RearEnd,
         InventoryType.Transmissions_Converter => t._Converter,
@@ -200,8 +200,8 @@ public static class UpgradeEffects
             case InventoryType.Fuel_Injectors: t._injectors = level; break;
             case InventoryType.Fuel_Pump: t._pump = level; break;
             case InventoryType.Fuel_Water: t._water = level; break;
-            case InventoryType.Fuel_GTTuner: t._GTTuner = level; break;
-            case InventoryType.Fuel_BDXTuner: t._BDXTuner = level; break;
+            case InventoryType.Fuel_StreetTuner: t._GTTuner = level; break;
+            case InventoryType.Fuel_RaceTuner: t._BDXTuner = level; break;
             case InventoryType.DriveTrain_Axles: t._Axles = level; break;
             case InventoryType.DriveTrain_RearEnd: t._RearEnd = level; break;
             case InventoryType.Transmissions_Converter: t._Converter = level; break;
@@ -218,10 +218,10 @@ public static class UpgradeEffects
     {
         InventoryType.Turbo_Turbo => fromLevel == 0 ? SoundFx.Install3 : SoundFx.Install1,
         InventoryType.Engine_Manifold or InventoryType.Engine_Rod or InventoryType.Fuel_Injectors
-            or InventoryType.Fuel_GTTuner or InventoryType.DriveTrain_RearEnd
+            or InventoryType.Fuel_StreetTuner or InventoryType.DriveTrain_RearEnd
             or InventoryType.Transmissions_ValveBody or InventoryType.Suspensions_SolidSuspension => SoundFx.Install1,
         InventoryType.Engine_PipingKit or InventoryType.Engine_Hads or InventoryType.Turbo_InterCooler
-            or InventoryType.Fuel_Pump or InventoryType.Fuel_BDXTuner or InventoryType.Transmissions_Converter
+            or InventoryType.Fuel_Pump or InventoryType.Fuel_RaceTuner or InventoryType.Transmissions_Converter
             or InventoryType.Transmissions_Transmission => SoundFx.Install2,
         _ => SoundFx.Install3,
     };

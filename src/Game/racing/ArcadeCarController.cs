@@ -39,25 +39,43 @@ public class ArcadeCarController : MonoBehaviour
 
     private Rigidbody? _body;
     private float _gearFactor;
+    private int _raceTopSpeed;
+    private int _heldSteps;
+    private bool _released;
 
     public float CurrentSpeed =>
         _body is null ? 0f : _body.velocity.magnitude * (m_SpeedType == SpeedType.MPH ? 2.23694f : 3.6f);
 
     public float MaxSpeed => TakeSpeed;
 
+    // The race controller has written both labels by now (it starts first): the torque is the race's from
+    // the first step, and the top speed waits for the start signal.
     protected override void Start()
     {
         _body = GetComponent<Rigidbody>();
         TakeSpeed = 0;
+        InvokeSpeed();
+        TakeSpeed = 0;
         m_CurrentTorque = m_FullTorqueOverAllWheels - m_TractionControl * m_FullTorqueOverAllWheels;
-        Invoke(InvokeSpeed, 3f);
     }
 
     // The race's AI speed and torque, as the race controller wrote them; a non-integer text is ignored.
     public void InvokeSpeed()
     {
-        if (takspeedtext is not null && int.TryParse(takspeedtext.text, out int topSpeed)) TakeSpeed = topSpeed;
+        if (takspeedtext is not null && int.TryParse(takspeedtext.text, out int topSpeed)) _raceTopSpeed = TakeSpeed = topSpeed;
         if (taktorquetext is not null && int.TryParse(taktorquetext.text, out int torque)) m_FullTorqueOverAllWheels = torque;
+    }
+
+    // Held at the line until the race's clock starts; without a race, for the 3 s of a countdown's fixed steps.
+    internal void ReleaseAtStart()
+    {
+        if (_released) return;
+        bool go = GamePlayController.IsInitialized
+            ? GamePlayController.Instance.IsTimerCounter
+            : ++_heldSteps > GamePlayController.CountdownStart * GamePlayController.StepsPerTick;
+        if (!go) return;
+        _released = true;
+        TakeSpeed = _raceTopSpeed;
     }
 
     public void Move(float steering, float accel, float footbrake, float handbrake)

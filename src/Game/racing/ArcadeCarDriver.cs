@@ -15,6 +15,7 @@ public class ArcadeCarDriver : MonoBehaviour
     protected override void FixedUpdate()
     {
         if (_car is null) return;
+        _car.ReleaseAtStart();
         float steer = 0f;
         if (target is not null)
         {

@@ -53,10 +53,11 @@ public class CarController : MonoBehaviour
         body = GetComponent<Rigidbody>();
         motorAxleCount = countPoweredAxles();
         var online = Online;
+        var race = GamePlayController.Instance;
         if (!isNetwork)
         {
-            foreach (var truck in DataController.Instance.Truck_data._data)
-                if (truck._isselected) LoadTruck(truck);
+            // The race read the truck once when it started; the store is not read again.
+            if (race.RaceTruck is { } raced) LoadTruck(raced);
         }
         else if (online is { InRoom: true, _opponentTruck: not null })
         {
@@ -64,7 +65,7 @@ public class CarController : MonoBehaviour
             mass = 5000f;
             maxBrakeTorque = 20000f;
         }
-        else if (GameManager.Instance.isFakeRidgeclaw)
+        else if (race.isFakeRidgeclaw)
         {
             LoadSimulatedOpponent();
         }
@@ -95,7 +96,8 @@ public class CarController : MonoBehaviour
         if (!race.CanDrive) transmission.gear = 1;
         TrackStopping(race);
 
-        if (inputs.sliderValue <= 0f && reachmax && !PlayerPrefs.HasKey(StoreKeys.SoundPP)) TyresScreech?.SetActive(true);
+        if (inputs.sliderValue <= 0f && reachmax && TyresScreech is not null && !PlayerPrefs.HasKey(StoreKeys.SoundPP))
+            TyresScreech.SetActive(true);
         if (inputs.sliderValue >= 0.5f)
         {
             reachmax = true;

@@ -49,7 +49,8 @@ public sealed class FinishLine : MonoBehaviour
         race.FinishLineCol = true;
         race.SetTimer(true);
         NowaitForOpponent = true;
-        // Sending the time to an online opponent comes with the online match; offline there is no one to tell.
+        // Outside an online room nothing reaches another player; only the match's own flag is set.
+        CarController.Online?.SendMyTime(race.RaceTimeCounter);
     }
 
     public void OpponentCrossed()

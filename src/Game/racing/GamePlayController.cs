@@ -64,21 +64,44 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         "BrentonT", "781Blake", "BeefSteak", "Ricardo", "519Ronald", "MonsterMan558", "TonyClay", "ClayClark2",
         "97465Ronny", "Charlie", "BarneyRR_13", "Malcom5448", "Lenard", "Wayne", "Keisha5498Run", "Angelyn", "Zella",
         "Hollyas3543", "Candice424", "Joselyn", "Nikita1365", "Britney", "Eugene", "James", "Lee", "Emma", "Stark",
-        "VR751Man", "Rob", "Link", "David", "BobMarket99", "P2R_Power", "Power2r", "RevRacer357", "15GrandRacer ",
+        "VR751Man", "Rob", "Link", "David", "BobMarket99", "15GrandRacer ",
         "Andrew", "DeathDevil", "Newbie", "ProKiller", "Predator", "Sasuki", "HandsomeDevil", "InnocentX",
-        "IamAnonymous", "Champ", "DraGonEmperor", "JacksDAniel", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
+        "IamAnonymous", "Champ", "DraGonEmperor", "TheHulkMan", "MaDyGaNsTeR", "AgentCode27",
         "ghoster01800", "nickRoy", "Myke85,",
     ];
     public bool succes;
 
+    // Taken once when the race starts: the raced truck as the store held it, the masses and the kind
+    // of opponent. The drive controllers read these, never the store or the entry again.
+    public TruckInventory? RaceTruck;
+    public int truck_Mass;
+    public bool isFakeRidgeclaw;
+    // Set by a strip run that builds its own race: the race takes everything from it and leaves the
+    // menu's managers, sounds and store alone.
+    public StripEntry? Strip;
+
+    // The countdown ticks every second of fixed steps, so the start lands on the same physics step
+    // however long the frames before it were.
+    public const int StepsPerTick = 50;
+    private int _stepsToTick = -1;
+    // Both lanes' timeslip, sampled before the clock moves on.
+    public readonly RaceTrace Trace = new();
     private bool _gameOverRequested;
     private bool _left;
+    private bool _paidOut;
 
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
+        if (Strip is not null)
+        {
+            StartStrip(Strip);
+            return;
+        }
         var entry = GameManager.Instance;
+        isFakeRidgeclaw = entry.isFakeRidgeclaw;
+        truck_Mass = entry.truck_Mass;
         if (entry.isOnline) OnlineEntry(entry);
         if (SoundManager.IsInitialized) SoundManager.Instance.BackgroundMusic?.Stop();
         CanDrive = false;
@@ -86,6 +109,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             rsc = DataController.Instance.GetRaceDetails(entry.LevelID);
         else if (entry.gameType == GameCategory.Career)
             crd = DataController.Instance.getCareerDetails(CareerManager.Instance.CareerID);
+        Truck_data._data = DataController.Instance.Get_Data();
         InstantiateTruck();
         transform.position = Vector3.zero;
         time = CountdownStart;
@@ -94,14 +118,42 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (entry.gameType == GameCategory.Daily)
             GameManager.ReportGoal(DailyGoalsTasks.PlayDailyChallenge);
         SetupDailyPlay();
-        InvokeRepeating(GameStartIn, 1f, 1f);
+        // Online, both players count down together once both are ready.
+        if (CarController.Online is { InRoom: true } online) online.ReadyToPlay();
+        else _stepsToTick = StepsPerTick;
+    }
+
+    // A strip run: the same spawning and countdown, nothing of the menu.
+    private void StartStrip(StripEntry strip)
+    {
+        isFakeRidgeclaw = strip.FakeOnline;
+        truck_Mass = strip.TruckMass;
+        CanDrive = false;
+        Truck_data._data = [strip.Truck];
+        InstantiateTruck();
+        transform.position = Vector3.zero;
+        time = CountdownStart;
+        AIVehicleSpeed = strip.AISpeed;
+        if (Speed is not null) Speed.text = strip.AISpeed.ToString(CultureInfo.InvariantCulture);
+        if (TorqueText is not null) TorqueText.text = strip.AITorque.ToString(CultureInfo.InvariantCulture);
+        _stepsToTick = StepsPerTick;
+    }
+
+    // The countdown and the race clock run on the physics steps, ahead of the trucks' steps.
+    protected override void FixedUpdate()
+    {
+        Trace.Sample(this);
+        if (_stepsToTick > 0 && --_stepsToTick == 0)
+        {
+            _stepsToTick = StepsPerTick;
+            GameStartIn();
+        }
+        if (IsTimerCounter) RaceTimeCounter += Time.fixedDeltaTime;
     }
 
     protected override void Update()
     {
-        if (!IsTimerCounter) return;
-        RaceTimeCounter += Time.deltaTime;
-        if (RaceTimertxt is not null) RaceTimertxt.text = FormatTime(RaceTimeCounter);
+        if (IsTimerCounter && RaceTimertxt is not null) RaceTimertxt.text = FormatTime(RaceTimeCounter);
     }
 
     public void GameStartIn()
@@ -112,14 +164,17 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             CanDrive = true;
             IsTimerCounter = true;
             if (DailyPlayUI.Length > 3) DailyPlayUI[3].SetActive(false);
-            CancelInvoke(GameStartIn);
+            _stepsToTick = -1;
         }
         // The online opponent's extra collision object goes one tick before the start.
         if (time == 1 && OpponentRoot?.GetComponent<CarController>() is { isNetwork: true, ColliderRoot: { } extra })
             Destroy(extra);
     }
 
-    public void BeginCountDown() => InvokeRepeating(GameStartIn, 1f, 1f);
+    public void BeginCountDown() => _stepsToTick = StepsPerTick;
+
+    // The countdown is running: its ticks are due, the start signal not yet given.
+    public bool CountingDown => _stepsToTick > 0;
 
     public void SetTimer(bool isPlayer)
     {
@@ -148,6 +203,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         stopcar = true;
         CanDrive = false;
+        // Ahead of the results, so the results' own save writes the truck's new best slip with everything else.
+        if (Strip is null && !(GameManager.IsInitialized && GameManager.Instance.isTestRun)) Trace.KeepBest(this);
         ResultPanel?.SetActive(true);
     }
 
@@ -156,28 +213,46 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         // A second press while the menu loads would pay the race out twice.
         if (_left) return;
         _left = true;
+        using var batch = PlayerPrefs.Batch();
         var entry = GameManager.Instance;
-        if (succes)
+        // An offline payout was credited when the result was decided; an online result may still turn
+        // until the race is left, so that one is credited here.
+        PayOut();
+        if (succes && _paidOut)
         {
-            if (entry.gameType == GameCategory.Normal)
-            {
-                ShopInventory.Instance.AddAmount(rsc._payout);
-                PlayCoinSound();
-                DataController.Instance.PlayerXP += 10;
-                DataController.Instance.Save_Data();
-                TruckShop.Instance.CheckPlayerXP();
-            }
-            else if (entry.gameType == GameCategory.Career)
-            {
-                ShopInventory.Instance.AddAmount(crd._award);
-                PlayCoinSound();
-                CareerManager.Instance.checkMap();
-            }
+            PlayCoinSound();
+            if (entry.gameType == GameCategory.Normal) TruckShop.Instance.CheckPlayerXP();
+            else if (entry.gameType == GameCategory.Career) CareerManager.Instance.checkMap();
         }
         if (entry.isOnline) OnlineLeave();
         entry.GameEnd();
         if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
         SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
+    }
+
+    // Credits a passed race's payout and experience (or the career award), once. Offline, the results
+    // panel calls it so the payout shares the save of the result's counters and closing the game on
+    // the results loses nothing.
+    public void PayOut()
+    {
+        var entry = GameManager.Instance;
+        if (_paidOut || !succes) return;
+        using var batch = PlayerPrefs.Batch();
+        if (entry.gameType == GameCategory.Normal)
+        {
+            _paidOut = true;
+            var data = DataController.Instance;
+            data.PlayerXP = ShopInventory.Saturated(data.PlayerXP, 10);
+            ShopInventory.Instance.AddAmount(rsc._payout);
+            var shop = TruckShop.Instance;
+            if (shop.isRewardTime && DataController.LevelProgress(data.PlayerXP) == 0f)
+                shop.PayLevelReward(DataController.LevelOf(data.PlayerXP));
+        }
+        else if (entry.gameType == GameCategory.Career)
+        {
+            _paidOut = true;
+            ShopInventory.Instance.AddAmount(crd._award);
+        }
     }
 
     public void SetVehicleSpeed()
@@ -194,11 +269,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             for (int i = 0; i < holder.transform.childCount; i++) holder.transform.GetChild(i).gameObject.SetActive(false);
         foreach (var stack in Mufflers) stack.SetActive(false);
 
-        Truck_data._data = DataController.Instance.Get_Data();
         var truck = Truck_data._data.FirstOrDefault(t => t._isselected);
+        RaceTruck = truck;
         // A cut-down scene without spawn containers (a drive test rig) races the bodies it has.
         if (truck is null || TruckBodyContainer is null) return;
-        var entry = GameManager.Instance;
         var container = TruckBodyContainer.transform;
         TruckPlayerBody = Instantiate(BodyTemplate(truck._TruckId - 1), container.position, container.rotation);
         TruckPlayerBody.SetActive(true);
@@ -211,11 +285,31 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
                 if (wheel._wheelid - 1 < holder.transform.childCount)
                     holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
         HaveTruckInjectors = truck._TruckId == 18;
-        if (VehicleRoot?.GetComponent<Rigidbody>() is { } body) body.mass = entry.truck_Mass - 1000;
-        if (!entry.isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
-            opponent.mass = entry.truck_Mass;
+        if (VehicleRoot?.GetComponent<Rigidbody>() is { } body) body.mass = truck_Mass - 1000;
+        if (!isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
+            opponent.mass = truck_Mass;
         SetTruckPlacement(tag);
-        InstantiateAIVehicle(truck._TruckId - 1);
+        if (!InstantiateOnlineOpponent()) InstantiateAIVehicle(truck._TruckId - 1);
+    }
+
+    // The other player's truck, body and wheels, when an online room is joined and its record has come.
+    public bool InstantiateOnlineOpponent()
+    {
+        if (CarController.Online is not { InRoom: true, OpponentTruck: { } other } || AIBodyContainer is null) return false;
+        var container = AIBodyContainer.transform;
+        AiCar = Instantiate(BodyTemplate(other._TruckId - 1), container.position, container.rotation);
+        if (OpponentRoot?.GetComponent<Rigidbody>() is { } body)
+            body.mass = GameManager.Instance.CheckMass(other._TruckId) - 1000;
+        AiCar.SetActive(true);
+        AiCar.transform.SetParent(container);
+        foreach (var holder in AIWheels)
+            for (int i = 0; i < holder.transform.childCount; i++) holder.transform.GetChild(i).gameObject.SetActive(false);
+        foreach (var wheel in other.wheelInventoryinfo.Where(w => w._isselected))
+            foreach (var holder in AIWheels)
+                if (wheel._wheelid - 1 < holder.transform.childCount)
+                    holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
+        SetAITruckPlacements(AiCar.tag);
+        return true;
     }
 
     public void InstantiateAIVehicle(int playerIndex)
@@ -313,6 +407,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     private void OnlineEntry(GameManager entry)
     {
+        using var batch = PlayerPrefs.Batch();
         DataController.Instance.DeductAndSaveServices();
         entry.MultiplayerLoading?.SetActive(false);
         PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) - GameManager.OnlineGemFee);
@@ -320,9 +415,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         PlayerPrefs.SetInt(StoreKeys.OnlineEntered, entered);
         PlayServices.Instance.PostAchievement(GameServiceIds.achievement_multiplayer_race_1);
         PlayServices.Instance.ScorePost(entered, GameServiceIds.leaderboard_multiplayer_races_entered);
-        // The real online opponent's name arrives with the online match; the simulated one gets a random name.
-        if (entry.isFakeRidgeclaw && OpponentName is not null)
-            OpponentName.text = RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)];
+        if (OpponentName is not null)
+            OpponentName.text = entry.isFakeRidgeclaw
+                ? RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)]
+                : CarController.Online?.OpponentName ?? "";
         PlayerPrefs.Save();
     }
 
@@ -337,6 +433,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             if (won == 5) PlayServices.Instance.PostAchievement(GameServiceIds.achievement_win_5_multiplayer_races);
             PlayServices.Instance.ScorePost(won, GameServiceIds.leaderboard_multiplayer_races_won);
         }
+        CarController.Online?.EndGame();
         if (RaceInventory.IsInitialized)
         {
             var panel = RaceInventory.Instance;

@@ -1,5 +1,6 @@
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Online;
+using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.Input;
 using TorqueStrip.Platform.UI;
 
@@ -16,14 +17,16 @@ public class Inputs
     public bool IsBrake;
     public float sliderValue;
     public bool _ignoreForNetwork;
+    // Off for a race run beside the game (garage previews, benches): the player's keys are not its input.
+    public bool keyboard = true;
 
     public void Main(CarController car)
     {
         var race = GamePlayController.Instance;
         var online = CarController.Online;
-        xAxis = Input.GetAxis("Horizontal");
+        xAxis = keyboard ? Input.GetAxis("Horizontal") : 0f;
         sliderValue = car.isNetwork && online is { InRoom: true } ? online._opponentSpeedValue : sliderSpeed?.value ?? 0f;
-        if (GameManager.Instance.isFakeRidgeclaw && car.isOpponent && race.CanDrive) sliderValue = 1f;
+        if (race.isFakeRidgeclaw && car.isOpponent && race.CanDrive) sliderValue = 1f;
         yAxis = sliderValue;
 
         if (race.CanDrive)
@@ -39,6 +42,7 @@ public class Inputs
         if (race.FinishLineCol && !car.isNetwork && (race.ReachMaxSpeed || race.stopcar))
         {
             IsBrake = true;
+            if (FadeOutScript.IsInitialized) FadeOutScript.Instance.FadeOut();
             if (sliderSpeed is not null)
             {
                 sliderSpeed.interactable = false;
@@ -51,10 +55,11 @@ public class Inputs
         yAxis = Mathf.Clamp(yAxis, -1f, 1f);
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
-        if (Input.GetKey(KeyCode.Q)) car.awd = !car.awd;
-        if (Input.GetKey(KeyCode.E)) car.abs = !car.abs;
+        if (keyboard && Input.GetKey(KeyCode.Q)) car.awd = !car.awd;
+        if (keyboard && Input.GetKey(KeyCode.E)) car.abs = !car.abs;
 
-        if (Input.GetKey(KeyCode.Space) || IsBrake)
+        // Space brakes, unless it is the manual gearbox's shift key.
+        if ((keyboard && !car.transmission.manual && Input.GetKey(KeyCode.Space)) || IsBrake)
         {
             car.brake = true;
             car.brakeTorque = car.maxBrakeTorque;

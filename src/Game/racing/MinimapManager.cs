@@ -3,11 +3,14 @@ using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Racing;
 
-// The distance bars: how far each truck has come, frozen once it is within 10 units of the finish.
+// The distance bars: how far each truck has come, frozen once it is within 10 units of the finish. The player's
+// readout counts real feet from the start line, 0 there and the strip's 1148 once the truck has crossed.
 public sealed class MinimapManager : MonoBehaviour
 {
     public const float StripLength = 350f;
     public const float FreezeDistance = 10f;
+    public const float FeetPerMetre = 3.28084f;
+    public static readonly int FinishFeet = (int)(StripLength * FeetPerMetre);
 
     public GameObject? _PlayerCar;
     public GameObject? _AiCar;
@@ -26,8 +29,14 @@ public sealed class MinimapManager : MonoBehaviour
         var finish = FinishLine.transform.position;
         if (_PlayerCar is not null)
         {
-            playerDist = Vector3.Distance(_PlayerCar.transform.position, finish);
-            if (playerDist <= FreezeDistance) _iscollide = true;
+            playerDist = Along(_PlayerCar.transform.position, finish);
+            if (GamePlayController.IsInitialized && GamePlayController.Instance.FinishLineCol)
+            {
+                _iscollide = true;
+                if (_playerSlider is not null) _playerSlider.value = FinishFeet;
+                if (playerFeet is not null) playerFeet.text = FinishFeet.ToString(CultureInfo.InvariantCulture) + " Ft";
+            }
+            else if (playerDist <= FreezeDistance) _iscollide = true;
             else if (!_iscollide)
             {
                 int v = Readout(playerDist);
@@ -37,13 +46,16 @@ public sealed class MinimapManager : MonoBehaviour
         }
         if (_AiCar is not null)
         {
-            AiDist = Vector3.Distance(_AiCar.transform.position, finish);
+            AiDist = Along(_AiCar.transform.position, finish);
             if (AiDist <= FreezeDistance) _isaicollide = true;
             else if (!_isaicollide && _aiSlider is not null) _aiSlider.value = Readout(AiDist);
         }
     }
 
-    // Feet covered from the start line, as the bars and the readout show them.
+    // Feet covered from the start line, as the bars and the readout show them: never below the line's 0.
     public static int Readout(float distance) =>
-        (int)(MathF.Round((StripLength - distance) * 10f, MidpointRounding.ToEven) / 2.3f - 1f);
+        Math.Clamp((int)((StripLength - distance) * FeetPerMetre), 0, FinishFeet);
+
+    // The distance to the finish down the strip, which runs along x; the lanes' side offset is no distance covered.
+    private static float Along(Vector3 truck, Vector3 finish) => MathF.Abs(finish.x - truck.x);
 }

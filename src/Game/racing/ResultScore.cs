@@ -38,6 +38,8 @@ public sealed class ResultScore : MonoBehaviour
     // The show step: runs whenever the panel is shown.
     public void ShowResult()
     {
+        // The counters and the payout of one finish go to disk in one save.
+        using var batch = PlayerPrefs.Batch();
         var race = GamePlayController.Instance;
         var entry = GameManager.Instance;
         race.succes = true;
@@ -45,11 +47,16 @@ public sealed class ResultScore : MonoBehaviour
         TruckShop.Instance.isRewardTime = false;
         SetText(Title, "RACE COMPLETE");
         SetText(PlayerTimerTxt, GamePlayController.FormatTime(race.PlayerTimer) + " sec");
-        SetText(OPPONENTimerTxt, race.OpponentTimer > 0 ? GamePlayController.FormatTime(race.OpponentTimer) + " sec" : "WAIT");
+        // In an online room the opponent's own reported time counts, not the truck seen crossing here.
+        var online = CarController.Online is { InRoom: true } match ? match : null;
+        float opponentTime = online is null ? race.OpponentTimer : online.OpponentDrivingTime;
+        SetText(OPPONENTimerTxt, opponentTime > 0 ? GamePlayController.FormatTime(opponentTime) + " sec" : "WAIT");
         TimeToPost = (int)(race.PlayerTimer * 100f);
         SetText(PRTxt, "RACE:");
 
-        bool passed = !race.IsAICarWin && race.FinishLineCol;
+        bool passed = online is null
+            ? !race.IsAICarWin && race.FinishLineCol
+            : online.OpponentDrivingTime == 0f || online.OpponentDrivingTime > race.PlayerTimer;
         if (passed) Pass(race, entry);
         else Fail(race, entry);
 
@@ -69,6 +76,7 @@ public sealed class ResultScore : MonoBehaviour
             PlayerPrefs.SetInt(StoreKeys.FTUE, 1);
             PlayerPrefs.Save();
         }
+        if (!entry.isOnline) race.PayOut();
     }
 
     public void UnlockAchievements()
@@ -94,7 +102,7 @@ public sealed class ResultScore : MonoBehaviour
         int k = PlayerPrefs.GetInt(StoreKeys.InjectorRaceDone);
         if (k > 1) return;
         injectorsRace = k;
-        if (k == 1) play.PostAchievement(GameServiceIds.achievement_industrial_injection_truck_race);
+        if (k == 1) play.PostAchievement(GameServiceIds.achievement_injector_truck_race);
         PlayerPrefs.SetInt(StoreKeys.InjectorRaceDone, k + 1);
         PlayerPrefs.Save();
     }

@@ -3,21 +3,53 @@ using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Racing;
 
-// W or the Up arrow pushes the throttle bar the way a finger would; letting go is the finger leaving the bar.
+// The throttle keys: held is full throttle, let go is closed, the bar following as a finger on it would (letting
+// go is the finger leaving the bar). W, or the bound throttle key, and the Up arrow unless the gearbox is manual,
+// where Up shifts. The hint goes once the player has driven.
 public sealed class ThrottleKeys : MonoBehaviour
 {
-    public const float PushRate = 4f;
-
     public Slider? Throttle;
+    public GameObject? Hint;
+    public Text? HintText;
 
     private bool _held;
+    private KeyCode _key = KeyCode.W;
+    private bool _upArrow = true;
+
+    protected override void Start()
+    {
+        _key = RaceSwitches.ThrottleKey;
+        _upArrow = !RaceSwitches.ManualGearbox;
+        if (HintText is not null) HintText.text = HintFor(_key, _upArrow);
+    }
 
     protected override void Update()
     {
-        if (Throttle is null || !Throttle.interactable) return;
-        bool down = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
-        if (down) Throttle.value += PushRate * Time.deltaTime;
-        else if (_held) Throttle.onPointerUp.Invoke();
+        if (Throttle is null) return;
+        if (Hint is not null && Hint.activeSelf && GamePlayController.IsInitialized
+            && GamePlayController.Instance.CanDrive && Throttle.value > 0f)
+            Hint.SetActive(false);
+        if (!Throttle.interactable) return;
+        bool down = Input.GetKey(_key) || (_upArrow && Input.GetKey(KeyCode.UpArrow));
+        if (down) Throttle.value = Throttle.maxValue;
+        else if (_held)
+        {
+            Throttle.value = Throttle.minValue;
+            Throttle.onPointerUp.Invoke();
+        }
         _held = down;
     }
+
+    public static string HintFor(KeyCode key, bool upArrow) =>
+        "HOLD " + KeyName(key) + (upArrow && key != KeyCode.UpArrow ? " OR UP" : "") + "\nOR DRAG THE BAR";
+
+    public static string KeyName(KeyCode key) => key switch
+    {
+        KeyCode.UpArrow => "UP",
+        KeyCode.DownArrow => "DOWN",
+        KeyCode.LeftArrow => "LEFT",
+        KeyCode.RightArrow => "RIGHT",
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString().ToUpperInvariant(),
+    };
 }

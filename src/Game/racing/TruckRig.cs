@@ -33,7 +33,9 @@ public static class TruckRig
     public const float TurbineStartRpm = 500f;
     public const float TurbineMaxRpm = 100000f;
     public const float SteerCoeffFront = 1f;
-    public const float PlayerMaxBrakeTorque = 10f;
+    // One brake for every truck, bench or scene: enough to stop the fastest inside the shutdown area.
+    public const float PlayerMaxBrakeTorque = 10000f;
+    public const float OpponentMaxBrakeTorque = 20000f;
 
     // The offline opponent: small-radius drive wheels give its catalog torque the grip and pull
     // of a race truck; its visible wheels keep the truck's radius.

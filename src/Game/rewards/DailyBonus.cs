@@ -50,6 +50,7 @@ public sealed class DailyBonus : MonoBehaviour
 
     public void RewardButtonClick()
     {
+        using var batch = PlayerPrefs.Batch();
         // A message box left open past the lapse has nothing behind it any more.
         if (!PlayerPrefs.HasKey(StoreKeys.SavedDay))
         {

@@ -57,6 +57,7 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
 
     public void UnlockAchievements(DailyGoalsTasks task)
     {
+        using var batch = PlayerPrefs.Batch();
         Debug.Log(task + "Unlock acievement task");
         for (int i = 0; i < 3; i++) Progress[i] = PlayerPrefs.GetInt(ProgressKeys[i]);
         for (int i = 0; i < 3; i++)
@@ -93,6 +94,7 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
 
     public void Deactivate()
     {
+        using var batch = PlayerPrefs.Batch();
         PlayerPrefs.DeleteKey(SavedGoalTime);
         foreach (var key in ProgressKeys) PlayerPrefs.DeleteKey(key);
         foreach (var key in PrizeKeys) PlayerPrefs.DeleteKey(key);

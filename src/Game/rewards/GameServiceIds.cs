@@ -1,23 +1,26 @@
+using TorqueStrip.Game.Content;
+
 namespace TorqueStrip.Game.Rewards;
 
 // Every achievement, leaderboard and event the game reports, by name. The values are the ids of the
-// game-services project; this is the one place they are kept.
+// game-services project; this is the one place they are kept. Some values still carry the names the
+// achievements had before our own brands: the unlocks and best scores already kept rely on them.
 public static class GameServiceIds
 {
     public const string achievement_complete_1st_race = "achievement_complete_1st_race";
     public const string achievement_complete_5th_race = "achievement_complete_5th_race";
     public const string achievement_complete_10th_race = "achievement_complete_10th_race";
-    public const string achievement_industrial_injection_truck_race = "achievement_industrial_injection_truck_race";
+    public const string achievement_injector_truck_race = "achievement_industrial_injection_truck_race";
     public const string achievement_complete_pro_stock_races = "achievement_complete_pro_stock_races";
     public const string achievement_complete_pro_street_races = "achievement_complete_pro_street_races";
     public const string achievement_complete_super_street_races = "achievement_complete_super_street_races";
     public const string achievement_complete_pro_diesel_races = "achievement_complete_pro_diesel_races";
-    public const string achievement_complete_american_force_rookie_cup = "achievement_complete_american_force_rookie_cup";
-    public const string achievement_complete_bullseye_power_club_cup = "achievement_complete_bullseye_power_club_cup";
-    public const string achievement_complete_bully_dog_pro_cup = "achievement_complete_bully_dog_pro_cup";
-    public const string achievement_unlock_p2r_truck = "achievement_unlock_p2r_truck";
-    public const string achievement_unlock_bully_dog_truck = "achievement_unlock_bully_dog_truck";
-    public const string achievement_unlock_american_force_truck = "achievement_unlock_american_force_truck";
+    public const string achievement_complete_rookie_cup = "achievement_complete_american_force_rookie_cup";
+    public const string achievement_complete_club_cup = "achievement_complete_bullseye_power_club_cup";
+    public const string achievement_complete_pro_cup = "achievement_complete_bully_dog_pro_cup";
+    public const string achievement_unlock_truck_13 = "achievement_unlock_p2r_truck";
+    public const string achievement_unlock_truck_17 = "achievement_unlock_bully_dog_truck";
+    public const string achievement_unlock_truck_7 = "achievement_unlock_american_force_truck";
     public const string achievement_multiplayer_race_1 = "achievement_multiplayer_race_1";
     public const string achievement_win_5_multiplayer_races = "achievement_win_5_multiplayer_races";
     public const string achievement_spin_the_wheel = "achievement_spin_the_wheel";
@@ -48,17 +51,17 @@ public static class GameServiceIds
         (achievement_complete_1st_race, "FIRST WIN"),
         (achievement_complete_5th_race, "5 WINS"),
         (achievement_complete_10th_race, "10 WINS"),
-        (achievement_industrial_injection_truck_race, "INDUSTRIAL INJECTION WINS"),
+        (achievement_injector_truck_race, Brands.Slagworks + " WINS"),
         (achievement_complete_pro_stock_races, "PRO STOCK COMPLETE"),
         (achievement_complete_pro_street_races, "PRO STREET COMPLETE"),
         (achievement_complete_super_street_races, "SUPER STREET COMPLETE"),
         (achievement_complete_pro_diesel_races, "PRO DIESEL COMPLETE"),
-        (achievement_complete_american_force_rookie_cup, "ROOKIE CUP"),
-        (achievement_complete_bullseye_power_club_cup, "CLUB CUP"),
-        (achievement_complete_bully_dog_pro_cup, "PRO CUP"),
-        (achievement_unlock_p2r_truck, "P2R TRUCK UNLOCKED"),
-        (achievement_unlock_bully_dog_truck, "BULLY DOG TRUCK UNLOCKED"),
-        (achievement_unlock_american_force_truck, "AMERICAN FORCE TRUCK UNLOCKED"),
+        (achievement_complete_rookie_cup, "ROOKIE CUP"),
+        (achievement_complete_club_cup, "CLUB CUP"),
+        (achievement_complete_pro_cup, "PRO CUP"),
+        (achievement_unlock_truck_13, Brands.GritToRedlineShort + " TRUCK UNLOCKED"),
+        (achievement_unlock_truck_17, Brands.MeanMutt + " TRUCK UNLOCKED"),
+        (achievement_unlock_truck_7, Brands.SteelPrairie + " TRUCK UNLOCKED"),
         (achievement_multiplayer_race_1, "FIRST ONLINE RACE"),
         (achievement_win_5_multiplayer_races, "5 ONLINE WINS"),
         (achievement_spin_the_wheel, "SPIN THE WHEEL"),

@@ -78,6 +78,7 @@ public sealed class WheelOfFortune : MonoBehaviour
 
     public void DemoSpin()
     {
+        using var batch = PlayerPrefs.Batch();
         // Only from idle and with a spin in hand, even when called from code past the button.
         if (_isAnimating || PlayerPrefs.GetInt(StoreKeys.SpinCount) <= 0) return;
         CancelInvoke(HideRewards);
@@ -117,6 +118,7 @@ public sealed class WheelOfFortune : MonoBehaviour
 
     public void SpinResult(int i)
     {
+        using var batch = PlayerPrefs.Batch();
         Debug.Log($"Wheel prize id {i}, position {RealPrize}");
         switch (RealPrize)
         {

@@ -25,6 +25,7 @@ public sealed class MenuScene : ISceneBuilder
         private TruckShop shop = null!;
         private Message message = null!;
         private SoundManager sound = null!;
+        private SettingsScreen settings = null!;
         private GameObject root = null!;
         private GameObject managers = null!;
         private RectTransform secondRect = null!;
@@ -56,8 +57,10 @@ public sealed class MenuScene : ISceneBuilder
             BuildSpinWheelScreen();
             BuildInfoArea();
             EntryScreens.Build(ui, menu, managers, root, message);
+            Online.OnlineScreens.Build(ui, menu, managers, root);
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
+            settings = SettingsLayout.Build(ui);
             Wire();
             yield return 1f;
         }
@@ -80,6 +83,7 @@ public sealed class MenuScene : ISceneBuilder
             sound.BackgroundMusic = music.AddComponent<AudioSource>();
             sound.BackgroundMusic.playOnAwake = false;
             sound.BackgroundMusic.loop = true;
+            sound.BackgroundMusic.isMusic = true;
             sound.BackgroundMusic.volume = SoundBank.DefaultVolume("MenuSound");
         }
 
@@ -231,6 +235,12 @@ public sealed class MenuScene : ISceneBuilder
             message = box.AddComponent<Message>();
             var shade = ui.Image(box, "MessageBox", new Color(0f, 0f, 0f, 0.55f), (0, 0), anchor: Anchor.Stretch);
             shade.raycastTarget = true;
+            // Behind the panel, so only a press beside it declines.
+            var outside = ui.Image(shade.gameObject, "Outside", new Color(0f, 0f, 0f, 0f), (0, 0), anchor: Anchor.Stretch);
+            outside.raycastTarget = true;
+            outside.gameObject.AddComponent<Button>().onClick.AddListener(message.CloseMessageBox);
+            outside.gameObject.SetActive(false);
+            message.Outside = outside.gameObject;
             var panel = ui.Panel("Panel", shade.gameObject, size: (1000, 520), color: new Color(0.06f, 0.08f, 0.11f, 0.97f));
             ui.Image(panel, "Accent", UiBuilder.Amber, (1000, 8), at: (0, 0), anchor: Anchor.Top, corner: 4f);
             var text = ui.Label(panel, "Text", "", Style.Heading, at: (0, 70), size: (880, 260));
@@ -301,6 +311,7 @@ public sealed class MenuScene : ISceneBuilder
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
+            ui.Button(header, "Settings", "SETTINGS", () => settings.Open(), at: (-500, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Sound", "SOUND", menu.SoundMessage, at: (-340, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Music", "MUSIC", menu.MusicMessage, at: (-180, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Controls", "CONTROLS", menu.ControllerMessage, at: (-20, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
@@ -337,6 +348,22 @@ public sealed class MenuScene : ISceneBuilder
             backHandlers.Insert(0, quit);
             SmallTile(main, "DailyBonus", "DAILY BONUS", (-160, low), menu.OpenDailyBonusPanel, null).gameObject.SetActive(false);
             SmallTile(main, "MileStones", "MILESTONES", (140, low), menu.OpenMileStones, null).gameObject.SetActive(false);
+            BuildFirstTruckHint(main, (-460, top));
+        }
+
+        // Over the empty turntable until a truck is owned, pointing at the SHOP tile.
+        private void BuildFirstTruckHint(GameObject main, (float x, float y) shopAt)
+        {
+            var hint = ui.Group(main, "FirstTruck", Anchor.Center, (760, 150), (180, 150));
+            ui.Label(hint, "Title", "GET YOUR FIRST TRUCK", Style.Title, at: (0, 30), size: (760, 80)).fontSize = 56f;
+            ui.Label(hint, "Where", "\u2190  IN THE SHOP", Style.Heading, at: (0, -40), size: (760, 56),
+                color: UiBuilder.Amber);
+            var ring = ui.Image(main, "ShopRing", new Color(0f, 0f, 0f, 0f), (304, 224), at: shopAt, corner: 28f);
+            ring.borderWidth = 5f;
+            ring.borderColor = UiBuilder.Amber;
+            var shown = main.AddComponent<FirstTruckHint>();
+            shown.Hint = hint;
+            shown.Ring = ring;
         }
 
         private Button Tile(GameObject parent, string name, string caption, string sub, (float x, float y) at,
@@ -377,13 +404,16 @@ public sealed class MenuScene : ISceneBuilder
             {
                 menu.MoveBotombAR(upgradeBar);
                 CameraToFront();
-            }, at: (0, 120), style: Style.Secondary, size: (440, 90));
-            ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 10), style: Style.Secondary, size: (440, 90));
+            }, at: (0, 136), style: Style.Secondary, size: (440, 66));
+            ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 60), style: Style.Secondary, size: (440, 66));
             ui.Button(tabs, "Services", "SERVICES", () =>
             {
                 menu.MoveBotombAR(servicesBar);
                 CameraToFront();
-            }, at: (0, -100), style: Style.Secondary, size: (440, 90));
+            }, at: (0, -16), style: Style.Secondary, size: (440, 66));
+            // Four lines under MY TRUCKS (-92), clear of BACK.
+            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -212), size: (460, 132));
+            best.gameObject.AddComponent<BestSlipPanel>().Body = best;
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
             shopTabs = Column(shop);
@@ -520,7 +550,8 @@ public sealed class MenuScene : ISceneBuilder
                 menu.ChangeMenuText(homeTitle);
             }, at: (30, -28), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
             back.gameObject.AddComponent<AndroidBackButton>();
-            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, 0),
+            // Clear of the ad banner that runs along the bottom of this screen.
+            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 780), (-300, 36),
                 new Color(0.06f, 0.08f, 0.11f, 0.97f));
             ui.Label(frame, "Title", "PRIZE WHEEL", Style.Heading, at: (0, -40), size: (600, 64), anchor: Anchor.Top);
             menu.spinWheelRect = frame;

@@ -5,6 +5,7 @@ using TorqueStrip.Game.Racing;
 using TorqueStrip.Platform.Effects;
 using TorqueStrip.Platform.Physics;
 using TorqueStrip.Platform.UI;
+using static TorqueStrip.Game.Racing.StripLayout;
 
 namespace TorqueStrip.Game.Scenes;
 
@@ -15,11 +16,9 @@ public enum RaceSceneKind { Offline, Online, Simulated }
 // The strip runs along +x; the player takes the near lane, the opponent the far one.
 public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
 {
-    public const float FinishDistance = 350f;
-    public const float LaneOffset = StripScenery.LaneCentreX;
+    public const float FinishDistance = StripLayout.FinishDistance;
+    public const float LaneOffset = StripLayout.LaneOffset;
     public const int WheelSets = 9;
-    // Enough to bring a truck at trap speed to rest within the shut-down area past the finish.
-    public const float PlayerBrakeTorque = 10000f;
 
     public string Name => kind switch
     {
@@ -40,10 +39,12 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         private GameObject raceCamera = null!;
         private GameObject finishCamera = null!;
         private Slider throttle = null!;
+        private StartTree tree = null!;
 
         public IEnumerable<float> Build()
         {
             race = new GameObject("GamePlay").AddComponent<GamePlayController>();
+            race.gameObject.AddComponent<ArrowKeysRest>();
             BuildStrip();
             yield return 0.2f;
             BuildStrengthLabels();
@@ -56,6 +57,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             yield return 0.7f;
             BuildScreen();
             Drive();
+            // A test run races the truck alone: the other lane stays empty.
+            if (TestRun) opponent.SetActive(false);
             yield return 1f;
         }
 
@@ -68,39 +71,27 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             var strip = StripScenery.Build();
             strip.transform.rotation = Quaternion.LookRotation(Vector3.right);
             race.FinishLine = strip.transform.Find("FinishGantry/FinishMarker")!.gameObject;
+            tree = race.gameObject.AddComponent<StartTree>();
+            var bulbs = strip.transform.Find("StartTree/Bulbs")!;
+            // The player takes the lane at -z; whichever column stands on that side is the player's.
+            bool rightIsPlayer = bulbs.Find(StripScenery.TreeRows[0] + "R")!.position.z < 0f;
+            MeshRenderer?[] Column(bool right) => [.. StripScenery.TreeRows
+                .Select(r => bulbs.Find(r + (right ? "R" : "L"))!.GetComponent<MeshRenderer>())];
+            tree.PlayerBulbs = Column(rightIsPlayer);
+            tree.OpponentBulbs = Column(!rightIsPlayer);
         }
 
-        // One physics body facing down the strip (the drive rig: body, box collider carrying the tag, four wheel
-        // colliders, drive controller), with the spawn container, six layouts with four wheel anchors each, wheel
-        // holders with every wheel set, seven smoke placements and three stacks.
+        // The physical truck of the strip layout, dressed: wheel holders with every wheel set, seven smoke
+        // placements and three stacks.
         private GameObject BuildTruck(string name, float lane, string tag, bool isPlayer)
         {
-            var at = new Vector3(0f, 0f, lane);
-            var root = isPlayer || kind != RaceSceneKind.Offline
-                ? TruckRig.BuildTruck(name, at, RigMass(isPlayer), throttle: null).gameObject
-                : TruckRig.BuildArcadeOpponent(name, at, RigMass(isPlayer), race.Speed!, race.TorqueText!, null).gameObject;
-            root.transform.rotation = Quaternion.LookRotation(Vector3.right);
-            root.tag = tag;
-            Child(root, "Body", Vector3.zero);
-            // Wheel colliders hang at their rest height above the road, so the body's origin stays on the ground
-            // and the visible wheels sit in its arches.
+            bool arcade = !isPlayer && kind == RaceSceneKind.Offline;
+            var root = StripLayout.BuildTruck(name, lane, tag, RigMass(isPlayer), arcade, race.Speed, race.TorqueText);
             float radius = root.GetComponentInChildren<WheelCollider>()!.radius;
-            float hang = TruckRig.RestHeight(RigMass(isPlayer), radius);
-            var layouts = Child(root, "Placements", Vector3.zero);
-            foreach (var layout in BodyLayout.All)
-            {
-                var entry = Child(layouts, "Placement" + layout.Number, Vector3.zero);
-                var anchors = Child(entry, "WheelAnchors", Vector3.zero);
-                var positions = layout.WheelPositions();
-                for (int k = 0; k < 4; k++)
-                    Child(anchors, TruckModels.WheelAnchors[k], new Vector3(positions[k].x, hang, positions[k].z));
-            }
-            root.transform.position = new Vector3(at.x, 0f, at.z);
+            var start = WheelStart(TruckRig.RestHeight(RigMass(isPlayer), radius));
             var wheels = Child(root, "Wheels", Vector3.zero);
-            var start = BodyLayout.All[0].WheelPositions().Select(p => new Vector3(p.x, hang, p.z)).ToArray();
             for (int k = 0; k < 4; k++)
             {
-                root.transform.Find(TruckModels.WheelAnchors[k])!.localPosition = start[k];
                 var holder = Child(wheels, TruckModels.WheelAnchors[k], start[k]);
                 for (int set = 1; set <= WheelSets; set++)
                 {
@@ -137,14 +128,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
 
         private void WireTrucks()
         {
-            race.VehicleRoot = player;
-            race.OpponentRoot = opponent;
-            race.TruckBodyContainer = Find(player, "Body");
-            race.AIBodyContainer = Find(opponent, "Body");
-            race.TruckPlacements = Children(Find(player, "Placements"));
-            race.AIPlacements = Children(Find(opponent, "Placements"));
-            race.WheelCollidersPlacement = TruckModels.WheelAnchors.Select(n => Find(player, n)).ToArray();
-            race.AIWheelColliders = TruckModels.WheelAnchors.Select(n => Find(opponent, n)).ToArray();
+            Wire(race, player, opponent);
             race.Wheels = Children(Find(player, "Wheels"));
             race.AIWheels = Children(Find(opponent, "Wheels"));
             race.SmokePlacements = Children(Find(player, "SmokePlacements")).Select(s => s.transform).ToArray();
@@ -156,10 +140,10 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         // online opponent is a network-driven truck, the simulated one also floors it itself.
         private void Drive()
         {
+            SetUpDrivers(player, opponent, throttle, kind == RaceSceneKind.Simulated);
             var car = player.GetComponent<CarController>()!;
-            car.inputs.sliderSpeed = throttle;
-            car.maxBrakeTorque = PlayerBrakeTorque;
-            car.MphSpeedText = mph;
+            // The tachometer shows the player's own speed in real miles per hour.
+            car.MphSpeedText = null;
             car.TyresScreech = Child(player, "TyresScreech", Vector3.zero);
             car.TyresScreech.SetActive(false);
             SetVisuals(car, race.Wheels);
@@ -167,19 +151,14 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             car.smokeParticles = [];
             Smoke(player);
             meter.Car = car;
+            manualShift.Car = car;
 
             if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
             {
                 arcade.m_WheelMeshes = [.. race.AIWheels.Select(h => (Transform?)h.transform)];
-                var target = new GameObject("OpponentTarget");
-                target.transform.position = new Vector3(StripScenery.StripEndZ + 200f, 0f, LaneOffset);
-                opponent.GetComponent<ArcadeCarDriver>()!.target = target.transform;
                 return;
             }
             var rival = opponent.GetComponent<CarController>()!;
-            rival.isNetwork = true;
-            rival.isOpponent = kind == RaceSceneKind.Simulated;
-            rival.maxBrakeTorque = 20000f;
             rival.ColliderRoot = Child(opponent, "ColliderRoot", Vector3.zero);
             SetVisuals(rival, race.AIWheels);
         }
@@ -213,12 +192,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
 
         private void BuildFinish()
         {
-            finish = new GameObject("FinishLine");
-            finish.transform.position = new Vector3(FinishDistance, 0f, 0f);
-            var volume = finish.AddComponent<BoxCollider>();
-            volume.isTrigger = true;
-            volume.size = new Vector3(1f, 4f, 2f * StripScenery.LaneCentreX + StripScenery.LaneWidth);
-            volume.center = new Vector3(0.5f, 2f, 0f);
+            finish = StripLayout.BuildFinish();
         }
 
         // The chase camera glides between three viewpoints carried by the player's body; the finish camera
@@ -227,18 +201,21 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
         {
             raceCamera = new GameObject("RaceCamera") { tag = "MainCamera" };
             var camera = raceCamera.AddComponent<Camera>();
-            camera.fieldOfView = 55f;
+            camera.fieldOfView = 50f;
             camera.farClipPlane = 1500f;
+            // Viewpoints in the truck's own frame (x to its right, the outer side of the player's lane; z ahead):
+            // behind and outside the truck, so the opponent's lane is seen across it and never beside the lens.
             var points = Child(player, "CameraPoints", Vector3.zero);
-            var def = Viewpoint(points, "def", new Vector3(-11f, 3.6f, 0f), new Vector3(10f, 1f, 0f));
-            var front = Viewpoint(points, "front", new Vector3(-7f, 3.2f, LaneOffset * 0.8f), new Vector3(16f, 1f, LaneOffset));
-            var behind = Viewpoint(points, "behind", new Vector3(-9f, 3.0f, -LaneOffset - 3.5f), new Vector3(8f, 1f, -LaneOffset));
+            var def = Viewpoint(points, "def", new Vector3(2.4f, 4.2f, -9.5f), new Vector3(-0.6f, 0.5f, 10f));
+            var front = Viewpoint(points, "front", new Vector3(1.6f, 4.4f, -10f), new Vector3(-2.0f, 0.8f, 18f));
+            var behind = Viewpoint(points, "behind", new Vector3(3.0f, 4.2f, -9.5f), new Vector3(-0.3f, 0.5f, 10f));
             var chase = raceCamera.AddComponent<GamePlayCameraPositions>();
             chase.playerTruck = player.transform;
             chase.opponentTruck = opponent.transform;
             chase.def = def;
             chase.front = front;
             chase.behind = behind;
+            chase.View = camera;
             raceCamera.transform.position = def.position;
             raceCamera.transform.rotation = def.rotation;
 
@@ -250,31 +227,17 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             finishCamera.transform.position = new Vector3(FinishDistance + 125f, 4.5f, -LaneOffset - 4f);
             finishCamera.transform.rotation = Quaternion.LookRotation(new Vector3(-120f, -4f, 5f));
             finishCamera.SetActive(false);
-            finish.AddComponent<FinishLine>().CameraRigs = [raceCamera, finishCamera];
+            finish.GetComponent<FinishLine>()!.CameraRigs = [raceCamera, finishCamera];
         }
 
-        // A viewpoint at a world offset from the player's start pose, looking at a point ahead.
+        // A viewpoint at an offset in the truck's frame, looking at a point given in the same frame.
         private static Transform Viewpoint(GameObject parent, string name, Vector3 offset, Vector3 lookAt)
         {
-            var at = parent.transform.root.position;
             var go = new GameObject(name);
             go.transform.SetParent(parent.transform, false);
-            go.transform.position = new Vector3(at.x + offset.x, offset.y, offset.z);
-            go.transform.rotation = Quaternion.LookRotation(new Vector3(at.x + lookAt.x, lookAt.y, lookAt.z) - go.transform.position);
+            go.transform.localPosition = offset;
+            go.transform.localRotation = Quaternion.LookRotation(lookAt - offset);
             return go.transform;
         }
-
-        private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(parent.transform, false);
-            go.transform.localPosition = localPosition;
-            return go;
-        }
-
-        private static GameObject Find(GameObject root, string path) => root.transform.Find(path)!.gameObject;
-
-        private static GameObject[] Children(GameObject parent) =>
-            Enumerable.Range(0, parent.transform.childCount).Select(i => parent.transform.GetChild(i).gameObject).ToArray();
     }
 }

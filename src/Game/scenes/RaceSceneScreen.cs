@@ -1,5 +1,7 @@
+using TorqueStrip.Game.Content;
 using TorqueStrip.Game.Racing;
 using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Input;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Scenes;
@@ -14,6 +16,7 @@ public sealed partial class RaceScene
         private GameObject hud = null!;
         private Text mph = null!;
         private Tachometer meter = null!;
+        private ManualShift manualShift = null!;
 
         // The labels and the throttle the trucks' controllers are built with come first.
         private void BuildStrengthLabels()
@@ -29,12 +32,15 @@ public sealed partial class RaceScene
         private void BuildScreen()
         {
             BuildClock();
+            BuildHudTree();
             BuildDistance();
             BuildTachometer();
             BuildCounter();
             BuildDailyPlay();
             BuildOpponentName();
             BuildResults(screen);
+            if (TestRun) BuildTestRunResults(screen);
+            BuildPause();
         }
 
         private void BuildClock()
@@ -48,6 +54,18 @@ public sealed partial class RaceScene
                 anchor: Anchor.Top, color: UiBuilder.DimText);
         }
 
+        // A compact start tree beside the clock: the player's lane on the left, the opponent's on the right.
+        private void BuildHudTree()
+        {
+            var panel = ui.Panel("Tree", hud, Anchor.Top, (104, 250), (250, -24));
+            var bulb = Sprite.Circle("TreeBulb", 32, Color.white);
+            Image?[] Column(float x) => [.. Enumerable.Range(0, StartTreeLights.Rows).Select(row =>
+                (Image?)ui.Image(panel, StripScenery.TreeRows[row] + (x < 0 ? "You" : "Them"), StartTreeLights.Dim(row),
+                    (32, 32), at: (x, 100 - row * 38), sprite: bulb))];
+            tree.PlayerHud = Column(-22);
+            tree.OpponentHud = Column(22);
+        }
+
         // Two bars along the top edge: how far each truck has come, and the player's feet.
         private void BuildDistance()
         {
@@ -58,7 +76,7 @@ public sealed partial class RaceScene
             ui.Label(bars, "Them", "OPPONENT", Style.Small, at: (0, -58), size: (160, 36), anchor: Anchor.TopLeft,
                 align: TextAnchor.MiddleLeft);
             var theirs = DistanceBar(bars, "OpponentBar", -66, UiBuilder.MenuGray);
-            var feet = ui.Label(bars, "Feet", "-1 Ft", Style.Number, at: (0, -100), size: (300, 50),
+            var feet = ui.Label(bars, "Feet", "0 Ft", Style.Number, at: (0, -100), size: (300, 50),
                 anchor: Anchor.TopLeft, align: TextAnchor.MiddleLeft);
             var map = hud.AddComponent<MinimapManager>();
             map._PlayerCar = player;
@@ -75,22 +93,23 @@ public sealed partial class RaceScene
                 anchor: Anchor.TopLeft, corner: 11f);
             var slider = track.gameObject.AddComponent<Slider>();
             slider.interactable = false;
-            slider.minValue = -1f;
+            slider.minValue = 0f;
             slider.maxValue = MinimapManager.Readout(0f);
             var bar = ui.Image(track.gameObject, "Fill", fill, (0, 0), anchor: Anchor.Stretch, corner: 11f);
             slider.fillRect = bar.GetComponent<RectTransform>();
-            slider.value = -1f;
+            slider.value = 0f;
             return slider;
         }
 
         // The opponent's AI speed and torque: the arcade opponent reads its strength from these two labels.
         private void BuildOpponentStrength()
         {
-            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 120), (-40, -24));
-            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 28), size: (170, 40));
-            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 28), size: (130, 44));
-            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -26), size: (170, 40));
-            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -26), size: (130, 44));
+            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 136), (-40, -24));
+            ui.Label(box, "Title", "OPPONENT", Style.Small, at: (0, 44), size: (300, 36), color: UiBuilder.Amber);
+            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 4), size: (170, 38));
+            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 4), size: (130, 42));
+            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -42), size: (170, 38));
+            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -42), size: (130, 42));
         }
 
         private void BuildTachometer()
@@ -103,16 +122,43 @@ public sealed partial class RaceScene
             arc.type = ImageType.Filled;
             arc.fillMethod = FillMethod.Radial360;
             arc.fillAmount = 0f;
+            // The sweep starts at half past seven, as dials do.
+            arc.transform.localEulerAngles = new Vector3(0f, 0f, -Tachometer.StartDegrees);
             // Images turn about their centre: the needle is a diameter drawn only near the rim, so it never
             // crosses the speed and gear in the middle of the dial.
             var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
             var gear = ui.Label(dial.gameObject, "Gear", "N", Style.Title, at: (0, -70), size: (120, 80));
             mph = ui.Label(dial.gameObject, "Mph", "000", Style.Number, at: (0, 60), size: (200, 56));
-            ui.Label(dial.gameObject, "Unit", "MPH", Style.Small, at: (0, 20), size: (120, 32));
+            ui.Label(dial.gameObject, "Unit", "YOUR MPH", Style.Small, at: (0, 20), size: (200, 32));
             meter = tacho.AddComponent<Tachometer>();
             meter.Needle = needle.GetComponent<RectTransform>();
             meter.RpmArc = arc;
             meter.GearText = gear;
+            meter.SpeedText = mph;
+            meter.ScaleMarks = [.. Enumerable.Range(0, 7).Select(k => (Text?)ui.Label(dial.gameObject, "Scale" + k,
+                k.ToString(System.Globalization.CultureInfo.InvariantCulture), Style.Small, size: (40, 32)))];
+            var red = ui.Image(dial.gameObject, "Redline", UiBuilder.Fail, (346, 346), sprite: Sprite.Ring("TachoRedline", 128, 5f, Color.white));
+            red.type = ImageType.Filled;
+            red.fillMethod = FillMethod.Radial360;
+            red.fillAmount = 0f;
+            meter.Redline = red;
+            // The shift light over the dial: seven lamps.
+            var lamps = ui.Panel("ShiftLight", tacho, Anchor.Top, (300, 44), (0, 40), color: new Color(0.05f, 0.06f, 0.08f, 0.9f), corner: 10f);
+            meter.ShiftLamps = [.. Enumerable.Range(0, 7).Select(i => (Image?)ui.Image(lamps, "Lamp" + i,
+                new Color(0.16f, 0.16f, 0.18f, 1f), (30, 30), at: (-120 + 40 * i, 0), sprite: Sprite.Circle("ShiftLamp", 32, Color.white)))];
+            BuildShifter(tacho);
+        }
+
+        // The manual gearbox's SHIFT button beside the dial and its "PERFECT SHIFT" call; hidden when automatic.
+        private void BuildShifter(GameObject tacho)
+        {
+            var shifter = tacho.AddComponent<ManualShift>();
+            Button button = ui.Button(hud, "Shift", "SHIFT", shifter.Shift, at: (440, 60), size: (200, 110), anchor: Anchor.BottomLeft);
+            shifter.Button = button.gameObject;
+            shifter.Label = ui.Label(hud, "ShiftCall", "PERFECT SHIFT", Style.Heading, at: (0, 330), size: (700, 70),
+                anchor: Anchor.Bottom, color: Tachometer.ShiftGreen);
+            shifter.Car = null;
+            manualShift = shifter;
         }
 
         private static Sprite NeedleSprite()
@@ -139,16 +185,21 @@ public sealed partial class RaceScene
             throttle.handleRect = handle.GetComponent<RectTransform>();
             throttle.value = 0f;
             ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
-            var hint = ui.Panel("KeyHint", track, Anchor.Bottom, (256, 42), (0, -34),
+            // Left of the bar at the foot of the screen, as big as the HUD's other words.
+            var hint = ui.Panel("KeyHint", hud, Anchor.BottomRight, (330, 100), (-230, 60),
                 color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 12f, border: false);
-            ui.Label(hint, "Text", "DRAG UP OR HOLD W", Style.Small, size: (250, 36));
+            var hintText = ui.Label(hint, "Text", ThrottleKeys.HintFor(KeyCode.W, true), Style.Body, size: (320, 96));
             throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
-            track.AddComponent<ThrottleKeys>().Throttle = throttle;
+            var keys = track.AddComponent<ThrottleKeys>();
+            keys.Throttle = throttle;
+            keys.Hint = hint;
+            keys.HintText = hintText;
         }
 
         private void BuildCounter()
         {
-            var counterRoot = ui.Group(hud, "Counter", Anchor.Center, (320, 320), (0, 60));
+            // Above the trucks and clear of the start tree, which stands left of the player's truck.
+            var counterRoot = ui.Group(hud, "Counter", Anchor.Center, (320, 320), (0, 200));
             var spinner = ui.Image(counterRoot, "Spinner", UiBuilder.Amber, (300, 300),
                 sprite: Sprite.Ring("CounterRing", 128, 12f, Color.white));
             var start = ui.Group(counterRoot, "StartPoint", Anchor.Center, (10, 10), (0, -30));
@@ -180,6 +231,8 @@ public sealed partial class RaceScene
             var name = tag.AddComponent<TextMesh>();
             name.text = kind == RaceSceneKind.Offline ? "CPU" : "";
             name.characterSize = 0.5f;
+            // A name, not a billboard, as the camera passes close by.
+            name.maxScreenShare = 0.035f;
             name.color = UiBuilder.Amber;
             race.OpponentName = name;
         }
@@ -207,8 +260,8 @@ public sealed partial class RaceScene
             ui.Label(them, "Caption", "OPPONENT", Style.Body, at: (-190, 0), size: (300, 70));
             score.OPPONENTimerTxt = ui.Label(them, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
             var outcome = Row(3, "OutcomeRow");
-            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-190, 0), size: (300, 70));
-            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (170, 0), size: (320, 70));
+            score.PRTxt = ui.Label(outcome, "Race", "", Style.Body, at: (-190, 0), size: (300, 70));
+            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Number, at: (170, 0), size: (320, 70));
             var reward = Row(4, "RewardRow");
             ui.Label(reward, "Caption", "REWARD", Style.Body, at: (-190, 0), size: (300, 70));
             score.Points = ui.Label(reward, "Points", "", Style.Number, at: (170, 0), size: (320, 70));
@@ -231,10 +284,42 @@ public sealed partial class RaceScene
                 share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
             AlignColumns(rows);
+            BuildTimeslip(panel);
+            var layout = panel.AddComponent<ResultRowsLayout>();
+            layout.Rows = rows;
+            layout.Outcome = score.PRSuccessTxt;
+            (layout.PassColor, layout.FailColor) = (UiBuilder.Pass, UiBuilder.Fail);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
             slide.Share = shareButton.gameObject;
             race.ResultPanel = panel;
+        }
+
+        // The paper slip beside the results: a caption column and one column per lane.
+        private void BuildTimeslip(GameObject results)
+        {
+            var card = ui.Panel("Timeslip", results, Anchor.Right, (370, 620), (390, 0),
+                color: new Color(0.96f, 0.95f, 0.9f, 1f), corner: 6f, border: false);
+            var ink = TimeslipCard.Ink;
+            ui.Label(card, "Title", "TORQUE STRIP", Style.Body, at: (0, -30), size: (360, 40), anchor: Anchor.Top, color: ink);
+            ui.Label(card, "You", "YOU", Style.Small, at: (20, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
+            ui.Label(card, "Them", "OPP", Style.Small, at: (135, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
+            var slip = card.AddComponent<TimeslipCard>();
+            var mine = new Text?[TimeslipCard.Captions.Length];
+            var theirs = new Text?[TimeslipCard.Captions.Length];
+            for (int i = 0; i < TimeslipCard.Captions.Length; i++)
+            {
+                float y = -130 - 56 * i;
+                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-110, y), size: (150, 40),
+                    anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: ink);
+                mine[i] = ui.Label(card, "You" + i, "--", Style.Small, at: (20, y), size: (110, 40), anchor: Anchor.Top,
+                    align: TextAnchor.MiddleRight, color: ink);
+                theirs[i] = ui.Label(card, "Them" + i, "--", Style.Small, at: (135, y), size: (110, 40), anchor: Anchor.Top,
+                    align: TextAnchor.MiddleRight, color: ink);
+            }
+            slip.PlayerColumn = mine;
+            slip.OpponentColumn = theirs;
+            slip.Footer = ui.Label(card, "Footer", "", Style.Small, at: (0, 40), size: (360, 80), anchor: Anchor.Bottom, color: ink);
         }
 
         // Rows come to rest at alternating x; their content is shifted back so the columns line up once settled.

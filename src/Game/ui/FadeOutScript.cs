@@ -19,6 +19,8 @@ public sealed class FadeOutScript : SceneSingleton<FadeOutScript>
     private IEnumerator FadeOutSteps()
     {
         var group = GetComponent<CanvasGroup>()!;
+        // A fading group takes no more presses, the way fading in gives them back.
+        group.interactable = false;
         while (group.alpha > 0f)
         {
             group.alpha = Mathf.Max(0f, group.alpha - Rate * Time.deltaTime);

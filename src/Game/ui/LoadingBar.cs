@@ -56,6 +56,8 @@ public sealed class LoadingBar : SceneSingleton<LoadingBar>
 
     private void Begin(int scene)
     {
+        // A load held for an online match that fell through gives way to the new one.
+        StopAllCoroutines();
         loadingBar.value = 0f;
         loadingScreen.SetActive(true);
         sceneNumber = scene;

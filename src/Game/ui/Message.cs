@@ -24,6 +24,8 @@ public sealed class Message : MonoBehaviour
     public GameObject DBButton = null!;
     public GameObject DailyBonusImages = null!;
     public GameObject OnlineMarker = null!;
+    // The shade around the race-entry question: pressing it declines, so a pointer can say no.
+    public GameObject? Outside;
     public Button? ShopButton;
     public Button? TruckButton;
     public MessageboxCase Case;
@@ -47,6 +49,13 @@ public sealed class Message : MonoBehaviour
             if (!IsAlive(_instance)) _instance = FindObjectOfType<Message>(includeInactive: true);
             return _instance ?? throw new InvalidOperationException("No message box is loaded.");
         }
+    }
+
+    // The box, or null when no scene has one (start-up, headless rigs).
+    public static Message? TryInstance()
+    {
+        if (!IsAlive(_instance)) _instance = FindObjectOfType<Message>(includeInactive: true);
+        return _instance;
     }
 
     protected override void Awake()
@@ -110,6 +119,7 @@ public sealed class Message : MonoBehaviour
         }
         Open();
         RaceYes.SetActive(true);
+        Outside?.SetActive(true);
         Show();
         Invoke(ReleaseClose, 0.1f);
     }
@@ -173,6 +183,7 @@ public sealed class Message : MonoBehaviour
         DBButton.SetActive(false);
         OnlineMarker.SetActive(false);
         DailyBonusImages.SetActive(false);
+        Outside?.SetActive(false);
     }
 
     private void ShowYesNo()

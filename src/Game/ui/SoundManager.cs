@@ -37,6 +37,7 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
     public void ApplySettings()
     {
         Instance = this;
+        ApplyVolumes();
         Effects.mute = PlayerPrefs.HasKey(SoundConst.SoundPlayerPref);
         if (PlayerPrefs.HasKey(SoundConst.MusicPlayerPref)) BackgroundMusic.Stop();
         else BackgroundMusic.Play();
@@ -78,6 +79,9 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         {
             Effects.mute = false;
             PlayerPrefs.DeleteKey(SoundConst.SoundPlayerPref);
+            // Unmuted with the slider at 0 would still be silent.
+            if (GameSettings.EffectsVolume == 0) GameSettings.EffectsVolume = GameSettings.DefaultVolume;
+            ApplyVolumes();
             SetQuestion(SoundConst.MuteString + "Sound?");
         }
         else
@@ -95,6 +99,8 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
         {
             BackgroundMusic.Play();
             PlayerPrefs.DeleteKey(SoundConst.MusicPlayerPref);
+            if (GameSettings.MusicVolume == 0) GameSettings.MusicVolume = GameSettings.DefaultVolume;
+            ApplyVolumes();
             SetQuestion(SoundConst.MuteString + "Music?");
         }
         else
@@ -104,6 +110,13 @@ public sealed class SoundManager : SceneSingleton<SoundManager>
             SetQuestion(SoundConst.UnMuteString + "Music?");
         }
         PlayerPrefs.Save();
+    }
+
+    // The volume settings, applied to every source through the mixer.
+    public static void ApplyVolumes()
+    {
+        AudioMixer.musicVolume = GameSettings.MusicVolume / 100f;
+        AudioMixer.effectsVolume = GameSettings.EffectsVolume / 100f;
     }
 
     // A clip by its field name, for callers that name the sound they want.

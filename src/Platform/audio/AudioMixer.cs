@@ -10,9 +10,12 @@ public static class AudioMixer
     public const float LimiterKnee = 0.8f;
 
     public static float masterVolume = 1f;
+    // The player's two volume settings, 0..1.
+    public static float musicVolume = 1f;
+    public static float effectsVolume = 1f;
     public static bool deviceAttached { get; private set; }
 
-    static AudioMixer() => ProcessStatics.Register(() => { deviceAttached = false; masterVolume = 1f; });
+    static AudioMixer() => ProcessStatics.Register(() => { deviceAttached = false; masterVolume = musicVolume = effectsVolume = 1f; });
 
     public static void AttachDevice() => deviceAttached = true;
 

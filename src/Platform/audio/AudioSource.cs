@@ -12,6 +12,8 @@ public sealed class AudioSource : MonoBehaviour
     public bool loop;
     public bool mute;
     public bool playOnAwake = true;
+    // Music follows the mixer's music volume; everything else its effects volume.
+    public bool isMusic;
 
     internal struct Voice
     {
@@ -127,7 +129,7 @@ public sealed class AudioSource : MonoBehaviour
     // Adds this source's sound into an interleaved stereo buffer and moves playback on by the same time.
     internal void MixInto(float[] buffer, int frames, int sampleRate)
     {
-        float gain = mute ? 0f : Math.Max(0f, volume);
+        float gain = mute ? 0f : Math.Max(0f, volume) * (isMusic ? AudioMixer.musicVolume : AudioMixer.effectsVolume);
         float rate = Math.Max(0f, pitch);
         if (_playing && !_paused && _playingClip is not null)
         {

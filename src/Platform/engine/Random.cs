@@ -7,6 +7,15 @@ public static class Random
 
     public static void InitState(int seed) => _rng = new System.Random(seed);
 
+    // Swaps in another source and returns the one it replaced, so a run inside the game can draw
+    // from its own seed and leave the game's sequence untouched.
+    public static System.Random Exchange(System.Random source)
+    {
+        var was = _rng;
+        _rng = source;
+        return was;
+    }
+
     // Uniform integer in [min, max], both ends included.
     public static int Range(int min, int max)
     {

@@ -5,13 +5,19 @@ namespace TorqueStrip.Platform.Input;
 // Keys, the "Horizontal" axis, the pointer and the back key, as of the current frame.
 public static class Input
 {
-    public static bool GetKey(KeyCode key) => Read(InputState.Held, key);
-    public static bool GetKeyDown(KeyCode key) => Read(InputState.Down, key);
-    public static bool GetKeyUp(KeyCode key) => Read(InputState.Up, key);
+    // The gamepad's B is the back key, so it reads as Escape as well.
+    public static bool GetKey(KeyCode key) => Read(InputState.Held, key) || (key == KeyCode.Escape && Read(InputState.Held, KeyCode.GamepadB));
+    public static bool GetKeyDown(KeyCode key) => Read(InputState.Down, key) || (key == KeyCode.Escape && Read(InputState.Down, KeyCode.GamepadB));
+    public static bool GetKeyUp(KeyCode key) => Read(InputState.Up, key) || (key == KeyCode.Escape && Read(InputState.Up, KeyCode.GamepadB));
 
-    // "Horizontal": A/D and the left/right arrows, smoothed toward -1..1.
-    public static float GetAxis(string axisName) =>
-        axisName == "Horizontal" ? InputState.HorizontalAxis : throw new ArgumentException($"Unknown input axis \"{axisName}\".");
+    // "Horizontal": A/D and the left/right arrows, smoothed toward -1..1. "Throttle": the gamepad's right
+    // trigger, 0..1.
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Horizontal" => InputState.HorizontalAxis,
+        "Throttle" => InputState.Trigger,
+        _ => throw new ArgumentException($"Unknown input axis \"{axisName}\"."),
+    };
 
     public static float GetAxisRaw(string axisName)
     {

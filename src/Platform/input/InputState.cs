@@ -7,7 +7,7 @@ namespace TorqueStrip.Platform.Input;
 // the last frame into this frame's state, so a press and release between two frames still counts as one press.
 public static class InputState
 {
-    private const int KeyCount = (int)KeyCode.Mouse2 + 1;
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Max(k => (int)k) + 1;
     private const int ButtonCount = 3;
 
     // Raw state as the backend last reported it.
@@ -32,6 +32,8 @@ public static class InputState
     internal static float Scroll;
     internal static string Chars = "";
     internal static float HorizontalAxis;
+    internal static float Trigger;
+    private static float _rawTrigger;
     internal static int Frame;
 
     // How fast the "Horizontal" axis follows the keys, in units per second, like a thumb on a stick.
@@ -60,6 +62,9 @@ public static class InputState
         RawButtons[button] = down;
     }
 
+    // The gamepad's right trigger, 0 released to 1 fully pulled.
+    public static void SetTrigger(float pulled) => _rawTrigger = Math.Clamp(float.IsNaN(pulled) ? 0f : pulled, 0f, 1f);
+
     // Wheel notches; positive scrolls up.
     public static void AddScroll(float notches) => _pendingScroll += notches;
 
@@ -83,6 +88,7 @@ public static class InputState
             PendingButtonDown[b] = PendingButtonUp[b] = false;
         }
         Pointer = _rawPointer;
+        Trigger = _rawTrigger;
         Scroll = _pendingScroll;
         _pendingScroll = 0f;
         Chars = PendingChars.Length == 0 ? "" : PendingChars.ToString();
@@ -99,6 +105,7 @@ public static class InputState
         PendingChars.Clear();
         Chars = "";
         HorizontalAxis = 0f;
+        Trigger = _rawTrigger = 0f;
         Frame = 0;
     }
 

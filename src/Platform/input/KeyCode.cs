@@ -11,4 +11,8 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     KeypadEnter, Minus, Equals, Comma, Period, Slash,
     Mouse0, Mouse1, Mouse2,
+    GamepadStart,
+    // The first gamepad's buttons by position (A bottom, B right); the sticks' and D-pad's directions.
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadBack,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }

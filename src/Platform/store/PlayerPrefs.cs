@@ -4,12 +4,31 @@ namespace TorqueStrip.Platform.Store;
 public static class PlayerPrefs
 {
     private static SettingsStore? current;
+    private static int batchDepth;
+    private static bool pendingInBatch;
 
     public static SettingsStore Current
     {
         get => current ?? throw new InvalidOperationException("No settings store is open: the host sets PlayerPrefs.Current at start-up.");
-        set => current = value;
+        set
+        {
+            current = value;
+            batchDepth = 0;
+            pendingInBatch = false;
+            Unsaved = false;
+            LastProblem = null;
+            SaveFailed = null;
+        }
     }
+
+    // Told once per failed save, with plain words on why (the disk is full, no permission, ...).
+    public static Action<string>? SaveFailed;
+
+    // True while changes are held in memory that the last save could not write.
+    public static bool Unsaved { get; private set; }
+
+    // Why the last save failed, or null when it succeeded.
+    public static string? LastProblem { get; private set; }
 
     public static bool HasKey(string key) => Current.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
@@ -19,17 +38,70 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Current.DeleteKey(key);
     public static void DeleteAll() => Current.DeleteAll();
 
-    // A save that fails (disk full, folder gone) is logged and the game plays on; the values stay in
-    // memory and the next save tries again.
+    // Groups the saves of one player action into one write: a charge and what it buys reach the disk
+    // together or not at all. Batches nest; the outermost one writes when it ends.
+    public static Scope Batch()
+    {
+        batchDepth++;
+        return new Scope(current);
+    }
+
+    public static bool InBatch => batchDepth > 0;
+
+    public static bool IsCurrent(SettingsStore store) => ReferenceEquals(current, store);
+
+    // Writes the store now, or at the end of the batch this runs in. A failed write is tried once more;
+    // if that fails too, the values stay in memory, Unsaved is set and SaveFailed is told.
     public static void Save()
     {
-        try
+        if (batchDepth > 0)
         {
-            Current.Flush();
+            pendingInBatch = true;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        Write();
+    }
+
+    private static void Write()
+    {
+        var store = Current;
+        Exception? failure = null;
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            StoreLog.Error($"Could not save the settings to {Current.FilePath}: {e.Message}");
+            try
+            {
+                store.Flush();
+                Unsaved = false;
+                LastProblem = null;
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e;
+            }
+        }
+        var reason = SaveProblem.Describe(failure!, store.DataDir);
+        StoreLog.Error($"Could not save the settings to {store.FilePath}: {reason} ({failure!.Message})");
+        Unsaved = true;
+        LastProblem = reason;
+        SaveFailed?.Invoke(reason);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly SettingsStore? store;
+
+        internal Scope(SettingsStore? store) => this.store = store;
+
+        public void Dispose()
+        {
+            // A scope opened on a store that has since been replaced has nothing left to write.
+            if (batchDepth == 0 || !ReferenceEquals(store, current))
+                return;
+            if (--batchDepth > 0 || !pendingInBatch)
+                return;
+            pendingInBatch = false;
+            Write();
         }
     }
 }

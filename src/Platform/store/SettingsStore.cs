@@ -21,22 +21,22 @@ public sealed class SettingsStore : IDisposable
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly OrderedDictionary<string, object> values = new(StringComparer.Ordinal);   // int or string
-    private readonly FileStream folderLock;
+    private readonly FileStream? folderLock;
     private bool disposed;
 
-    private SettingsStore(string dataDir, FileStream folderLock)
+    private SettingsStore(string dataDir, FileStream? folderLock)
     {
         DataDir = dataDir;
         FilePath = Path.Combine(dataDir, FileName);
         this.folderLock = folderLock;
     }
 
-    // Creates the folder if needed, takes its lock and loads the settings file.
+    // Creates the folder if needed, takes its lock and loads the settings file. Throws
+    // DataFolderUnusableException when the folder cannot hold saves, DataFolderLockedException when
+    // another running copy holds it.
     public static SettingsStore Open(string dataDir)
     {
-        ArgumentException.ThrowIfNullOrEmpty(dataDir);
-        var folder = Path.GetFullPath(dataDir);
-        Directory.CreateDirectory(folder);
+        var folder = DataFolder.Prepare(dataDir);
         var folderLock = TakeLock(folder);
         try
         {
@@ -50,6 +50,36 @@ public sealed class SettingsStore : IDisposable
             throw;
         }
     }
+
+    // Reads a data folder without taking its lock or changing any file in it: for looking at a save
+    // (another copy of the game may be running on it). An unreadable file falls back to the backup in
+    // memory only, and RecoveryNotice says so. Flush refuses.
+    public static SettingsStore OpenReadOnly(string dataDir)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        var store = new SettingsStore(Path.GetFullPath(dataDir), folderLock: null);
+        if (store.TryReadExisting(store.FilePath, out var read))
+        {
+            store.Replace(read);
+        }
+        else if (store.TryReadExisting(store.BackupPath, out read))
+        {
+            store.Replace(read);
+            store.RecoveryNotice = File.Exists(store.FilePath)
+                ? $"{store.FilePath} could not be read; this is its backup."
+                : $"{store.FilePath} is missing; this is its backup.";
+        }
+        else if (File.Exists(store.FilePath) || File.Exists(store.BackupPath))
+        {
+            store.RecoveryNotice = $"Neither {store.FilePath} nor its backup could be read.";
+        }
+        return store;
+    }
+
+    public bool IsReadOnly => folderLock is null;
+
+    // Whether the folder holds a settings file or its backup at all.
+    public bool HasSaveFile => File.Exists(FilePath) || File.Exists(BackupPath);
 
     public string DataDir { get; }
     public string FilePath { get; }
@@ -88,6 +118,8 @@ public sealed class SettingsStore : IDisposable
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (IsReadOnly)
+            throw new InvalidOperationException($"The settings of {DataDir} were opened read-only.");
         var temp = TempPath;
         using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -96,10 +128,19 @@ public sealed class SettingsStore : IDisposable
             file.Flush(flushToDisk: true);
         }
         if (File.Exists(FilePath))
+        {
+            RenameHook?.Invoke();
             File.Move(FilePath, BackupPath, overwrite: true);
+        }
+        RenameHook?.Invoke();
         File.Move(temp, FilePath, overwrite: true);
         FolderSync.Sync(DataDir);
+        Flushed?.Invoke(this);
     }
+
+    // For the crash tests: called just before each rename of a flush, and after each whole flush.
+    internal static Action? RenameHook;
+    internal static Action<SettingsStore>? Flushed;
 
     // Releases the folder lock. Unflushed changes are not written.
     public void Dispose()
@@ -107,10 +148,13 @@ public sealed class SettingsStore : IDisposable
         if (disposed)
             return;
         disposed = true;
-        folderLock.Dispose();
+        folderLock?.Dispose();
     }
 
     private string TempPath => FilePath + ".tmp";
+
+    private const int WouldBlock = 11;   // EWOULDBLOCK from flock: a live process holds the lock
+    private const int SharingViolationWin = unchecked((int)0x80070020);
 
     private static FileStream TakeLock(string folder)
     {
@@ -120,9 +164,13 @@ public sealed class SettingsStore : IDisposable
         {
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolationWin)
         {
             throw new DataFolderLockedException(folder, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderUnusableException(folder, SaveProblem.Describe(e, folder), e);
         }
         // The holder's process id, for whoever wonders who holds the folder.
         file.SetLength(0);
@@ -162,6 +210,12 @@ public sealed class SettingsStore : IDisposable
             StoreLog.Error($"Settings file {FilePath} was missing and its backup could not be read ({problem}).");
             RecoveryNotice = StartsFreshNotice(keptAs ?? BackupPath);
         }
+    }
+
+    private bool TryReadExisting(string path, out OrderedDictionary<string, object> read)
+    {
+        read = new OrderedDictionary<string, object>(StringComparer.Ordinal);
+        return File.Exists(path) && TryRead(path, out read, out _);
     }
 
     private void RecoverFromBackup(string keptAs)

@@ -2,7 +2,8 @@ using TorqueStrip.Platform.Engine;
 
 namespace TorqueStrip.Platform.UI;
 
-// Root of a UI tree laid out on the 1920x1080 reference and scaled uniformly, centred, into the window.
+// Root of a UI tree laid out on the 1920x1080 reference, scaled uniformly into the window and stretched
+// to fill it in the longer direction (anchors place widgets on the wider or taller canvas).
 // Higher sortingOrder draws on top and takes the pointer first.
 public sealed class Canvas : MonoBehaviour
 {
@@ -29,7 +30,11 @@ public sealed class Canvas : MonoBehaviour
     protected override void OnDestroy() => Live.Remove(this);
 
     // The pointer is handled once per frame, by whichever canvas steps first.
-    protected override void Update() => EventSystem.ProcessFrame();
+    protected override void Update()
+    {
+        EventSystem.ProcessFrame();
+        FocusNavigation.ProcessFrame();
+    }
 
     // Pixels per canvas unit for a window of this size.
     public static float ScaleFor(int screenWidth, int screenHeight) =>
@@ -38,7 +43,8 @@ public sealed class Canvas : MonoBehaviour
     internal static Affine ScreenAffine(int screenWidth, int screenHeight)
     {
         float s = ScaleFor(screenWidth, screenHeight);
-        return new Affine((screenWidth - ReferenceWidth * s) * 0.5f, (screenHeight - ReferenceHeight * s) * 0.5f, s, s);
+        var canvas = UiLayout.CanvasRectFor(screenWidth, screenHeight);
+        return new Affine((screenWidth - canvas.width * s) * 0.5f, (screenHeight - canvas.height * s) * 0.5f, s, s);
     }
 
     // Live root canvases, bottom first: by sortingOrder, then by when they were switched on.

@@ -65,7 +65,7 @@ public static class EventSystem
         var screen = Canvas.ScreenAffine(screenWidth, screenHeight);
         for (int i = Canvases.Count - 1; i >= 0; i--)
         {
-            var hit = Hit(Canvases[i].transform, UiLayout.CanvasRect, screen, screenPoint, true);
+            var hit = Hit(Canvases[i].transform, UiLayout.CanvasRectFor(screenWidth, screenHeight), screen, screenPoint, true);
             if (hit is not null) return hit;
         }
         return null;
@@ -99,7 +99,7 @@ public static class EventSystem
     // Where an object's rectangle is on screen; an object without its own rect takes its parent's.
     public static RectF ScreenRectOf(GameObject go, int screenWidth, int screenHeight)
     {
-        UiLayout.FrameOf(go.transform, out var local, out var affine);
+        UiLayout.FrameOf(go.transform, UiLayout.CanvasRectFor(screenWidth, screenHeight), out var local, out var affine);
         return Canvas.ScreenAffine(screenWidth, screenHeight).Then(affine).Apply(local);
     }
 

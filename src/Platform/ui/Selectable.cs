@@ -6,6 +6,8 @@ namespace TorqueStrip.Platform.UI;
 public abstract class Selectable : MonoBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     public bool interactable = true;
+    // Off for a control the keyboard and gamepad focus pass over (one a player is not meant to find).
+    public bool navigable = true;
     public Color normalColor = Color.white;
     public Color highlightedColor = new(0.9f, 0.9f, 0.9f);
     public Color pressedColor = new(0.72f, 0.72f, 0.72f);

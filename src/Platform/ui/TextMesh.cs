@@ -11,4 +11,12 @@ public sealed class TextMesh : MonoBehaviour
     public float characterSize = 0.5f;
     public TextAnchor anchor = TextAnchor.MiddleCenter;
     public bool bold = true;
+    // Largest line height as a share of the screen height when the camera comes close; 0 leaves it unbounded.
+    public float maxScreenShare;
+
+    public float ScreenSize(float pixelsPerUnitAtOne, float distance, int screenHeight)
+    {
+        float size = characterSize * pixelsPerUnitAtOne / distance;
+        return maxScreenShare > 0f ? MathF.Min(size, maxScreenShare * screenHeight) : size;
+    }
 }

@@ -30,7 +30,17 @@ internal static class UiLayout
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
-    public static RectF CanvasRect => new(0, 0, ReferenceWidth, ReferenceHeight);
+    // The canvas of the current window.
+    public static RectF CanvasRect => CanvasRectFor(Input.Screen.width, Input.Screen.height);
+
+    // The canvas fills the window: the reference size in the window's narrower direction and as much
+    // as the window has in the other, so a wide window gets a wider canvas rather than side bars.
+    public static RectF CanvasRectFor(int screenWidth, int screenHeight)
+    {
+        float s = Canvas.ScaleFor(screenWidth, screenHeight);
+        if (s <= 0f) return new RectF(0, 0, ReferenceWidth, ReferenceHeight);
+        return new RectF(0, 0, Math.Max(ReferenceWidth, screenWidth / s), Math.Max(ReferenceHeight, screenHeight / s));
+    }
 
     // A child's rectangle in its parent's space, and the mapping of its own space into canvas space.
     public static void Child(Transform t, RectF parentRect, Affine parentAffine, out RectF rect, out Affine affine)
@@ -58,16 +68,18 @@ internal static class UiLayout
     }
 
     // Walks up to the root canvas (or the top of the tree) and back down.
-    public static void FrameOf(Transform t, out RectF rect, out Affine affine)
+    public static void FrameOf(Transform t, out RectF rect, out Affine affine) => FrameOf(t, CanvasRect, out rect, out affine);
+
+    public static void FrameOf(Transform t, RectF canvas, out RectF rect, out Affine affine)
     {
         var parent = t.parent;
         if (parent is null || IsRootCanvas(t))
         {
-            rect = CanvasRect;
+            rect = canvas;
             affine = Affine.Identity;
             return;
         }
-        FrameOf(parent, out var pr, out var pa);
+        FrameOf(parent, canvas, out var pr, out var pa);
         Child(t, pr, pa, out rect, out affine);
     }
 

@@ -14,7 +14,13 @@ public static class UiRenderer
         var screen = Canvas.ScreenAffine(screenWidth, screenHeight);
         var full = new RectF(0, 0, screenWidth, screenHeight);
         foreach (var canvas in Canvases)
-            Visit(into, canvas.transform, UiLayout.CanvasRect, screen, 1f, full, measurer, isRoot: true);
+            Visit(into, canvas.transform, UiLayout.CanvasRectFor(screenWidth, screenHeight), screen, 1f, full, measurer, isRoot: true);
+        if (FocusNavigation.RingRect(screenWidth, screenHeight) is { } ring)
+            into.Commands.Add(new UiDrawCommand
+            {
+                Kind = DrawKind.Rect, Rect = ring, Color = Color.clear, CornerRadius = 16f * screen.sx + FocusNavigation.RingGap,
+                BorderWidth = FocusNavigation.RingWidth, BorderColor = FocusNavigation.RingColor, FillAmount = 1f, Text = "",
+            });
     }
 
     private static void Visit(UiDrawList into, Transform t, RectF parentRect, Affine parentAffine, float alpha, RectF clip,
@@ -48,6 +54,9 @@ public static class UiRenderer
 
         var label = go.GetComponent<Text>();
         if (label is { enabled: true }) DrawText(into, label, screenRect, alpha, pixelsPerUnit, measurer);
+
+        var chart = go.GetComponent<LineChart>();
+        if (chart is { enabled: true }) chart.Draw(into, screenRect, alpha, pixelsPerUnit, measurer);
 
         bool clips = ClipsChildren(go);
         if (clips)

@@ -22,17 +22,17 @@ public class CatalogTests
     {
         var trucks = TruckCatalog.CreateTrucks();
         var first = trucks[0];
-        Assert.Equal("US Diesel Parts", first._name);
+        Assert.Equal("Coalbrook Diesel", first._name);
         Assert.Equal([29, 55, 75, 90, 100, 100],
             new[] { first._power1, first._power2, first._power3, first._power4, first._power5, first._power6 });
         Assert.Equal((2500, 3550, 550, 4800f), (first._cost, first._MaxRMP, first._MinRMP, first._MaxBrake));
         Assert.Equal((0.2f, 0.6f, 0.9f), (first._powerTurbine, first._spinupturbine, first._shift));
 
-        var bully = trucks[16];
-        Assert.Equal(("BULLY DOG", 57750, 125, 155, 4050, 755), (bully._name, bully._cost, bully._power5, bully._power6,
-            bully._MaxRMP, bully._MinRMP));
-        var efi = trucks[7];
-        Assert.Equal((0.8f, 680, 4500f), (efi._spinupturbine, efi._MinRMP, efi._MaxBrake));
+        var mutt = trucks[16];
+        Assert.Equal(("MEAN MUTT", 57750, 125, 155, 4050, 755), (mutt._name, mutt._cost, mutt._power5, mutt._power6,
+            mutt._MaxRMP, mutt._MinRMP));
+        var eighth = trucks[7];
+        Assert.Equal((0.8f, 680, 4500f), (eighth._spinupturbine, eighth._MinRMP, eighth._MaxBrake));
         var blaze = trucks[18];
         Assert.Equal(("BLAZE SMOKE", 3150f, 113), (blaze._name, blaze._MaxBrake, blaze._power4));
 
@@ -45,8 +45,8 @@ public class CatalogTests
     public void Names_and_masses_index_by_id_minus_one()
     {
         Assert.Equal(20, TruckCatalog.Names.Count);
-        Assert.Equal("P2R POWER REV RACING", TruckCatalog.Names[12]);
-        Assert.Equal("BULLY DOG", TruckCatalog.Names[16]);
+        Assert.Equal("G2R GRIT TO REDLINE", TruckCatalog.Names[12]);
+        Assert.Equal("MEAN MUTT", TruckCatalog.Names[16]);
         Assert.Equal(4750, TruckCatalog.Masses[16 - 1]);
         Assert.Equal(4954, TruckCatalog.Masses[5 - 1]);
         Assert.Equal(20, TruckCatalog.Masses.Count);
@@ -57,8 +57,8 @@ public class CatalogTests
     {
         var wheels = WheelCatalog.Create();
         Assert.Equal(Enumerable.Range(1, 9), wheels.Select(w => w._wheelid));
-        Assert.Equal(["BEAST", "BAUSS", "BAUSS YELLOW", "DRIFT FP", "EVADE FP", "FALLOUT FP", "HAVOC FP",
-            "NIGHTMARE FP", "ZULU SF"], wheels.Select(w => w._name));
+        Assert.Equal(["BEAST", "BRUISER", "BRUISER YELLOW", "TWISTER SP", "SWERVE SP", "BLOWBACK SP", "BEDLAM SP",
+            "BONEYARD SP", "TANGO SX"], wheels.Select(w => w._name));
         Assert.Equal([0, 1000, 1030, 1050, 1080, 1100, 1140, 1170, 1200], wheels.Select(w => w._price));
         Assert.All(wheels, w => Assert.False(w._isbuy || w._isselected));
     }
@@ -84,9 +84,9 @@ public class CatalogTests
         var races = RaceCatalog.Create();
         Assert.Equal("BIG  COMPETITION", races[5].Name);
         Assert.Equal("BIG COMPETITION", races[11].Name);
-        Assert.Equal("BULLY DOG TUNER MUST BE INSTALLED.MUST USE PRO STREET TRUCK TO ENTER.", races[16].Info);
+        Assert.Equal("SNARL TUNER MUST BE INSTALLED.MUST USE PRO STREET TRUCK TO ENTER.", races[16].Info);
         Assert.Equal("INTERCOOLER MUST BE INSTALLED.  MUST USE PRO STOCK TRUCK TO ENTER.", races[6].Info);
-        Assert.Equal("MUST INSTALL KT PERFORMANCE TORQUE CONVERTOR.  MUST USE SUPER STREET TRUCK TO ENTER.", races[24].Info);
+        Assert.Equal("MUST INSTALL RAWHIDE PERFORMANCE TORQUE CONVERTOR.  MUST USE SUPER STREET TRUCK TO ENTER.", races[24].Info);
         Assert.Equal("", races[0].Info);
         Assert.Equal("Online RACE", races[34].Name);
     }

@@ -67,7 +67,7 @@ public class DataControllerTests
         var data = game.Data;
         data.Truck_data._data = data.Get_Data();
         data.Truck_data._data[0]._power5 = 777;
-        data.Truck_data._data[0]._name = "RENAMED";
+        data.Truck_data._data[0]._cost = 4321;
         data.PlayerCoins = 1234;
         data.PlayerXP = 250;
         data.Save_Data();
@@ -78,7 +78,7 @@ public class DataControllerTests
         game.Restart();
 
         Assert.Equal(20, game.Data.Truck_data._data.Count);
-        Assert.Equal((777, "RENAMED"), (game.Data.Truck_data._data[0]._power5, game.Data.Truck_data._data[0]._name));
+        Assert.Equal((777, 4321), (game.Data.Truck_data._data[0]._power5, game.Data.Truck_data._data[0]._cost));
         Assert.Equal((1234, 250), (game.Data.PlayerCoins, game.Data.PlayerXP));
         Assert.Equal(35, game.Data.Result_Data._resultdata.Count);
         Assert.True(game.Data.Result_Data._resultdata[3]._iscomplete);
@@ -232,9 +232,9 @@ public class DataControllerTests
     }
 
     [Theory]
-    [InlineData(5, GameServiceIds.achievement_complete_american_force_rookie_cup)]
-    [InlineData(11, GameServiceIds.achievement_complete_bullseye_power_club_cup)]
-    [InlineData(16, GameServiceIds.achievement_complete_bully_dog_pro_cup)]
+    [InlineData(5, GameServiceIds.achievement_complete_rookie_cup)]
+    [InlineData(11, GameServiceIds.achievement_complete_club_cup)]
+    [InlineData(16, GameServiceIds.achievement_complete_pro_cup)]
     [InlineData(4, null)]
     public void Winning_a_career_race_saves_it_and_the_cup_final_posts_the_cup(int careerId, string? achievement)
     {
@@ -279,7 +279,7 @@ public class DataControllerTests
     {
         using var game = new GameStore();
         string json = game.Store.GetString("TruckData");
-        Assert.StartsWith("{\"_data\":[{\"_name\":\"US Diesel Parts\",\"_TruckId\":1,\"_tc\":1,", json);
+        Assert.StartsWith("{\"_data\":[{\"_name\":\"Coalbrook Diesel\",\"_TruckId\":1,\"_tc\":1,", json);
         Assert.Contains("\"_TruckId\":16,\"_tc\":4,", json);
         Assert.Contains("\"_isbuy\":false,\"_isselected\":false,\"Fuel\":16,\"EngineOil\":23,\"GearOil\":35,\"_wastegage\":0,\"Damper\":5200,", json);
         Assert.Contains("\"wheelInventoryinfo\":[{\"_name\":\"BEAST\",\"_wheelid\":1,\"_isbuy\":true,\"_isselected\":true,\"_price\":0},", json);

@@ -88,8 +88,8 @@ public class RecordTests
         Assert.Equal((3, "n", "d", DailyGoalsTasks.FillFuel, 2, 1),
             (slot.GoalID, slot.Name, slot.Description, slot.DailyTask, slot.TaskAmount, slot.SlotNumber));
 
-        var wheel = new WheelInventory("BAUSS", 2, 1000) { ISBUY = true };
-        Assert.Equal(("BAUSS", 2, 1000, true, false), (wheel.Name, wheel.WheelID, wheel.Price, wheel._isbuy, wheel.ISSelected));
+        var wheel = new WheelInventory("BRUISER", 2, 1000) { ISBUY = true };
+        Assert.Equal(("BRUISER", 2, 1000, true, false), (wheel.Name, wheel.WheelID, wheel.Price, wheel._isbuy, wheel.ISSelected));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class RecordTests
         RaceName[] shared = [RaceName.ROOKIE_RACE, RaceName.PS_175_FEET, RaceName.PS_14_SECOND_CLUB,
             RaceName.PS_225_FEET, RaceName.PS_250_FEET, RaceName.PS_COOL_AIR, RaceName.PS_GULP_GULP, RaceName.PS_TURBO_PULL];
         Assert.All(shared, n => Assert.Equal(2, (int)n));
-        Assert.Equal((3, 27, 100), ((int)RaceName.T26_AMERICAN_FORCE, (int)RaceName.PM_12_SEC_CLUB, (int)RaceName.OnlineRace));
+        Assert.Equal((3, 27, 100), ((int)RaceName.T26_TRUCK_7, (int)RaceName.PM_12_SEC_CLUB, (int)RaceName.OnlineRace));
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse([]);
 
-        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Window);
+        Assert.False(o.Fullscreen);
         Assert.False(o.Headless);
         Assert.Null(o.ScriptFile);
         Assert.Null(o.Seed);
@@ -20,18 +21,18 @@ public class LaunchOptionsTests
     public void Every_option_is_read()
     {
         var o = LaunchOptions.Parse(["--data-dir", "/d", "--script", "s.txt", "--screenshot-dir", "/shots",
-            "--seed", "-7", "--window", "1920x1080", "--headless", "--dump-store", "--help"]);
+            "--seed", "-7", "--window", "1920x1080", "--fullscreen", "--headless", "--dump-store", "--help"]);
 
         Assert.Equal("/d", o.DataDir);
         Assert.Equal("s.txt", o.ScriptFile);
         Assert.Equal("/shots", o.ScreenshotFolder("/d"));
         Assert.Equal(-7, o.Seed);
-        Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
-        Assert.True(o.Headless && o.DumpStore && o.Help);
+        Assert.Equal((1920, 1080), o.Window);
+        Assert.True(o.Headless && o.DumpStore && o.Help && o.Fullscreen);
     }
 
     [Theory]
-    [InlineData("unknown option \"--fullscreen\"", "--fullscreen")]
+    [InlineData("unknown option \"--full-screen\"", "--full-screen")]
     [InlineData("unknown option \"level3\"", "level3")]
     [InlineData("--data-dir needs a value", "--data-dir")]
     [InlineData("--script needs a value", "--script", "--headless")]
@@ -41,6 +42,7 @@ public class LaunchOptionsTests
     [InlineData("--window takes WIDTHxHEIGHT", "--window", "1280x-720")]
     [InlineData("--window takes WIDTHxHEIGHT", "--window", "10x10")]
     [InlineData("--window takes WIDTHxHEIGHT", "--window", "axb")]
+    [InlineData("--window takes WIDTHxHEIGHT", "--window", "640x200")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => LaunchOptions.Parse(args));

@@ -24,16 +24,17 @@ public class ArcadeOpponentTests
     }
 
     [Fact]
-    public void Held_at_the_line_until_the_labels_are_read_3_s_after_start_then_drives_to_its_top_speed()
+    public void Takes_the_race_torque_at_once_and_is_held_at_the_line_for_the_3_s_countdown()
     {
         var (tw, car) = Opponent("50", "2435");
         using var _ = tw;
+        tw.Frames(1, 0.02f);
+        Assert.Equal(2435f, car.m_FullTorqueOverAllWheels);
         tw.Frames(145, 0.02f);
         Assert.Equal(0, car.TakeSpeed);
         Assert.InRange(car.transform.position.z, -0.01f, 0.01f);
         tw.Frames(10, 0.02f);
         Assert.Equal(50, car.TakeSpeed);
-        Assert.Equal(2435f, car.m_FullTorqueOverAllWheels);
         tw.Frames(50 * 20, 0.02f);
         Assert.True(car.transform.position.z > 100f);
         Assert.InRange(car.CurrentSpeed, 45f, 50.01f);
@@ -58,7 +59,7 @@ public class ArcadeOpponentTests
         using var _ = tw;
         tw.Frames(460, 0.02f);
         // Without slip the torque would have climbed by 10 × factor per wheel and step since start.
-        float unchecked_ = TruckRig.ArcadeStartTorque * (1f - TruckRig.ArcadeTractionControl) + 460 * 4 * 10f * TruckRig.ArcadeTractionControl;
+        float unchecked_ = 20000f * (1f - TruckRig.ArcadeTractionControl) + 460 * 4 * 10f * TruckRig.ArcadeTractionControl;
         Assert.True(car.m_CurrentTorque < unchecked_ - 1000f, $"torque {car.m_CurrentTorque}");
     }
 }

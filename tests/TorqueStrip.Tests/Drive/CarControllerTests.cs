@@ -189,7 +189,7 @@ public class OpponentStartTests
         var match = new GameObject("Online").AddComponent<TorqueStrip.Game.Online.OnlineMatchController>();
         var linker = new GameObject("Linker").AddComponent<TorqueStrip.Game.Online.Linker>();
         linker._onlineMatchController = match;
-        match.InRoom = true;
+        match.Service = TorqueStrip.Tests.Online.ScriptedRoom.Full();
         match._opponentTruck = TorqueStrip.Game.Data.DataController.Instance.Truck_data._data[16];
         match._opponentSpeedValue = 0.7f;
         rig.Car.isNetwork = true;

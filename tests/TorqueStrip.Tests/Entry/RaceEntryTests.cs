@@ -24,15 +24,15 @@ public class RaceEntryTests
     }
 
     [Fact]
-    public void American_force_race_needs_truck_seven()
+    public void Required_truck_race_needs_truck_seven_and_names_it()
     {
         using var game = new RaceTestHost(truckId: 8);
-        game.Entry.StartTheRace(GameManager.AmericanForcePosition);
-        Assert.Equal("You must have American force Truck and  ProStreet Class", game.BoxText);
+        game.Entry.StartTheRace(GameManager.RequiredTruckPosition);
+        Assert.Equal("You must have Steel Prairie Truck and  ProStreet Class", game.BoxText);
         Assert.False(game.RaceQuestionShown);
 
         QuickRaceOption.GiveTruck(7);
-        game.Entry.StartTheRace(GameManager.AmericanForcePosition);
+        game.Entry.StartTheRace(GameManager.RequiredTruckPosition);
         Assert.True(game.RaceQuestionShown);
         Assert.True(game.Entry.canplay);
     }

@@ -75,7 +75,7 @@ public class GarageScreensTests
         Press(game, "Menu/Second/GarageController/Column/Tuning");
 
         Press(game, "Menu/BottomBars/TuningBar/ENGINERPM");
-        Assert.Equal("Upgrade BDX Tuner and GT Tuner", game.Box.Msg.text);
+        Assert.Equal("Upgrade Snarl Tuner and Growl Tuner", game.Box.Msg.text);
         Assert.False(game.Visible("Menu/Info/GaragePanel/ENGINE RPM"));
         Press(game, "Messages/MessageBox/Panel/Ok");
 

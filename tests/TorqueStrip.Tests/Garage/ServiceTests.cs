@@ -48,9 +48,10 @@ public class ServiceTests
 
         Assert.Equal(text, dial.Dialtxt!.text);
         Assert.Equal(shown, dial.dialval, 3);
-        Assert.Equal(Mathf.Repeat(-(shown + 175f), 360f), Mathf.Repeat(dial.transform.localEulerAngles.z, 360f), 2);
-        // The face's sweep ends where the needle points: one degree per point from the empty mark.
-        Assert.Equal((shown - 7f) / 360f, dial.Fill!.fillAmount, 4);
+        // The needle sweeps 270 degrees from empty (-182) to full, and the face's fill ends where it points.
+        float turned = (shown - 7f) * 270f / 93f;
+        Assert.Equal(Mathf.Repeat(-(182f + turned), 360f), Mathf.Repeat(dial.transform.localEulerAngles.z, 360f), 2);
+        Assert.Equal(turned / 360f, dial.Fill!.fillAmount, 4);
     }
 
     [Theory]

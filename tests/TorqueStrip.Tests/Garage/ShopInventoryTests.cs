@@ -133,7 +133,7 @@ public class ShopInventoryTests
     [InlineData(InventoryType.Turbo_Turbo, 1, new[] { 5, 4, 3, 2, 1, 2 }, 0.1f, 0.1f, 2620, 695, 4500)]
     [InlineData(InventoryType.Turbo_Turbo, 4, new[] { 1, 2, 1, 1, 1, 1 }, 0.1f, 0.3f, 2620, 695, 6000)]
     [InlineData(InventoryType.Turbo_InterCooler, 0, new[] { 3, 2, 1, 1, 1, 2 }, 0.1f, 0.1f, 2605, 710, 2500)]
-    [InlineData(InventoryType.Fuel_BDXTuner, 2, new[] { 3, 3, 3, 3, 3, 3 }, 0.2f, 0.3f, 2620, 699, 3000)]
+    [InlineData(InventoryType.Fuel_RaceTuner, 2, new[] { 3, 3, 3, 3, 3, 3 }, 0.2f, 0.3f, 2620, 699, 3000)]
     [InlineData(InventoryType.DriveTrain_RearEnd, 3, new[] { 1, 1, 1, 1, 1, 1 }, 0.1f, 0.2f, 2610, 695, 1500)]
     [InlineData(InventoryType.Transmissions_Transmission, 2, new[] { 1, 1, 1, 1, 1, 1 }, 0f, 0.1f, 2600, 699, 2750)]
     [InlineData(InventoryType.Suspensions_SolidSuspension, 4, new[] { 1, 1, 1, 1, 1, 1 }, 0f, 0f, 2600, 699, 2000)]
@@ -284,7 +284,7 @@ public class ShopInventoryTests
             case InventoryType.Engine_Pistons: t._Pistons = level; break;
             case InventoryType.Turbo_Turbo: t._Turbo = level; break;
             case InventoryType.Turbo_InterCooler: t._interCooler = level; break;
-            case InventoryType.Fuel_BDXTuner: t._BDXTuner = level; break;
+            case InventoryType.Fuel_RaceTuner: t._BDXTuner = level; break;
             case InventoryType.DriveTrain_RearEnd: t._RearEnd = level; break;
             case InventoryType.Transmissions_Transmission: t._Transmissions = level; break;
             case InventoryType.Suspensions_SolidSuspension: t._SolidSuspensions = level; break;
@@ -299,7 +299,7 @@ public class ShopInventoryTests
         InventoryType.Engine_Pistons => t._Pistons,
         InventoryType.Turbo_Turbo => t._Turbo,
         InventoryType.Turbo_InterCooler => t._interCooler,
-        InventoryType.Fuel_BDXTuner => t._BDXTuner,
+        InventoryType.Fuel_RaceTuner => t._BDXTuner,
         InventoryType.DriveTrain_RearEnd => t._RearEnd,
         InventoryType.Transmissions_Transmission => t._Transmissions,
         InventoryType.Suspensions_SolidSuspension => t._SolidSuspensions,

@@ -120,7 +120,7 @@ public class TruckShopTests
         g.Coins = 1001;
 
         g.Trucks.GetWheelInformation(2);
-        Assert.Equal(("BAUSS", "1000", 0), (g.Trucks.WheelName.text, g.Trucks.WheelPrice.text, ShownState(buttons)));
+        Assert.Equal(("BRUISER", "1000", 0), (g.Trucks.WheelName.text, g.Trucks.WheelPrice.text, ShownState(buttons)));
         g.Trucks.BuyWheels();
         Assert.Equal(1, g.Store.GetInt("SavedCoins"));
         Assert.Equal([2], g.StoredSelected().wheelInventoryinfo.Where(w => w._isselected).Select(w => w._wheelid));
@@ -208,8 +208,8 @@ public class TruckShopTests
     }
 
     [Theory]
-    [InlineData(TruckShop.UnlockItems.RPM, 1, 0, 0, 0, 0, false, "Upgrade BDX Tuner and GT Tuner")]
-    [InlineData(TruckShop.UnlockItems.RPM, 0, 1, 0, 0, 0, false, "Upgrade BDX Tuner and GT Tuner")]
+    [InlineData(TruckShop.UnlockItems.RPM, 1, 0, 0, 0, 0, false, "Upgrade Snarl Tuner and Growl Tuner")]
+    [InlineData(TruckShop.UnlockItems.RPM, 0, 1, 0, 0, 0, false, "Upgrade Snarl Tuner and Growl Tuner")]
     [InlineData(TruckShop.UnlockItems.RPM, 1, 1, 0, 0, 0, true, "")]
     [InlineData(TruckShop.UnlockItems.ShiftDuration, 0, 0, 0, 0, 0, false, "Upgrade Converter")]
     [InlineData(TruckShop.UnlockItems.ShiftDuration, 0, 0, 1, 0, 0, true, "")]
@@ -217,14 +217,14 @@ public class TruckShopTests
     [InlineData(TruckShop.UnlockItems.ShiftUpRPM, 0, 0, 0, 1, 0, true, "")]
     [InlineData(TruckShop.UnlockItems.FinalGearRatio, 1, 1, 1, 1, 0, false, "Upgrade  Transmission")]
     [InlineData(TruckShop.UnlockItems.FinalGearRatio, 0, 0, 0, 0, 2, true, "")]
-    public void Tuning_controls_open_only_with_their_parts(TruckShop.UnlockItems item, int bdx, int gt,
+    public void Tuning_controls_open_only_with_their_parts(TruckShop.UnlockItems item, int raceTuner, int streetTuner,
         int converter, int valveBody, int transmission, bool open, string message)
     {
         using var g = new GarageGame();
         g.Own(4, t =>
         {
             (t._BDXTuner, t._GTTuner, t._Converter, t._ValveBody, t._Transmissions) =
-                (bdx, gt, converter, valveBody, transmission);
+                (raceTuner, streetTuner, converter, valveBody, transmission);
             (t.MinEngineRpm, t.MaxEngineRPM, t.FinalGear, t.ShiftDuration, t.ShiftUpRPm) = (600, 4800, 3.2f, 0.4f, 3300);
         });
 
@@ -283,7 +283,7 @@ public class TruckShopTests
     [InlineData(100, 100, 0, " Thanks for playing here is <b>100 Points </b> as a reward")]
     [InlineData(400, 125, 0, " Thanks for playing  here is <b>125 Points</b> as a reward")]
     [InlineData(2000, 100, 0, " Thanks for playing here is <b>100 Points </b> as a reward")]
-    [InlineData(200, 0, 7, " Thanks for playing here is <b> American Force </b> as a reward ")]
+    [InlineData(200, 0, 7, " Thanks for playing here is <b> Steel Prairie </b> as a reward ")]
     [InlineData(1900, 0, 20, " Thanks for playing here is  <b> American Joy </b>  as a reward ")]
     public void Level_rewards(int xp, int points, int truck, string sentence)
     {

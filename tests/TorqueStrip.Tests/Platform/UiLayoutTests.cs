@@ -6,13 +6,14 @@ namespace TorqueStrip.Tests.Platform;
 public class UiLayoutTests
 {
     // A 200x100 badge anchored to the bottom-right corner, 20 units in from both edges, and a full-screen panel
-    // inset by 50: on the reference canvas the badge is at (1700, 960) and the panel at (50, 50, 1820 x 980).
+    // inset by 50. The canvas is 1080 units high (1920 wide when the window is narrower than 16:9) and fills
+    // the window: no bars, the anchors follow its edges.
     [Theory]
-    [InlineData(1920, 1080, 1f, 0f, 0f)]
-    [InlineData(1280, 720, 2f / 3f, 0f, 0f)]
-    [InlineData(2560, 1080, 1f, 320f, 0f)]      // wider than 16:9: centred with bars left and right
-    [InlineData(1000, 1000, 1000f / 1920f, 0f, 218.75f)]
-    public void Anchored_rects_keep_their_shape_at_any_window_size(int w, int h, float scale, float offX, float offY)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f)]
+    [InlineData(1000, 1000, 1000f / 1920f, 1920f, 1920f)]
+    public void Anchored_rects_follow_the_edges_of_a_canvas_that_fills_the_window(int w, int h, float scale, float cw, float ch)
     {
         using var ui = new UiFixture(w, h);
         var badge = new GameObject("Badge");
@@ -24,9 +25,9 @@ public class UiLayoutTests
         var prt = panel.AddComponent<RectTransform>();
         prt.Stretch(50);
 
-        AssertRect(new RectF(1700, 960, 200, 100), rt.Rect);
-        AssertRect(new RectF(offX + 1700 * scale, offY + 960 * scale, 200 * scale, 100 * scale), rt.ScreenRect(w, h));
-        AssertRect(new RectF(offX + 50 * scale, offY + 50 * scale, 1820 * scale, 980 * scale), prt.ScreenRect(w, h));
+        AssertRect(new RectF(cw - 220, ch - 120, 200, 100), rt.Rect);
+        AssertRect(new RectF((cw - 220) * scale, (ch - 120) * scale, 200 * scale, 100 * scale), rt.ScreenRect(w, h));
+        AssertRect(new RectF(50 * scale, 50 * scale, (cw - 100) * scale, (ch - 100) * scale), prt.ScreenRect(w, h));
     }
 
     [Fact]

@@ -111,14 +111,17 @@ public class FinishAndResultTests
     [Theory]
     [InlineData(true, "500", 500, 10)]
     [InlineData(false, "25", 25, 0)]
-    public void Quick_race_reward_line_and_payout_on_leaving(bool win, string line, int paid, int xp)
+    public void Quick_race_reward_line_and_payout_saved_when_the_result_shows(bool win, string line, int paid, int xp)
     {
         using var game = new RaceTestHost();
         game.QuickRace();
         int points = game.Data.PlayerCoins;
         var score = Results(game, playerFirst: win);
         Assert.Equal(line, score.Points!.text);
-        Assert.Equal(win ? points : points + 25, game.Data.PlayerCoins);
+        // Credited and on disk before Continue: closing the game on the results keeps them.
+        Assert.Equal(points + paid, game.Data.PlayerCoins);
+        using (var onDisk = SettingsStore.OpenReadOnly(game.Host.DataDir))
+            Assert.Equal((points + paid, xp), (onDisk.GetInt(StoreKeys.SavedCoins), onDisk.GetInt(StoreKeys.PlayerXP)));
         Assert.Equal(win, score.boostpayout!.activeSelf);
         Assert.Equal(win ? Color.FromHex("#2BA513FF") : Red, score.PlayerTimerTxt!.color);
         Assert.Equal(win, game.Data.GetResult().Single(r => r._raceid == 1)._iscomplete);
@@ -267,7 +270,7 @@ public class FinishAndResultTests
         game.QuickRace();
         Results(game, playerFirst: true);
         Assert.Equal(after, PlayerPrefs.GetInt(StoreKeys.InjectorRaceDone));
-        Assert.Equal(unlocked, game.Unlocked(GameServiceIds.achievement_industrial_injection_truck_race));
+        Assert.Equal(unlocked, game.Unlocked(GameServiceIds.achievement_injector_truck_race));
     }
 
     [Fact]

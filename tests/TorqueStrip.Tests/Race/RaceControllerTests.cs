@@ -123,10 +123,10 @@ public class RaceControllerTests
     public void Simulated_opponent_names_are_the_list_as_given()
     {
         var names = new GamePlayController().RandomPlayerNames;
-        Assert.Equal(78, names.Length);
+        Assert.Equal(74, names.Length);
         Assert.Equal("FrancisThe3rd", names[0]);
-        Assert.Equal("15GrandRacer ", names[59]);
-        Assert.Equal("Myke85,", names[77]);
+        Assert.Equal("15GrandRacer ", names[56]);
+        Assert.Equal("Myke85,", names[73]);
         Assert.Equal(2, names.Count(n => n == "Andrew"));
     }
 
@@ -136,29 +136,56 @@ public class RaceControllerTests
 
 public class ThrottleTests
 {
-    // One frame with the keys as given, fed the way the window's input feed does.
-    private static void Frame(RaceTestHost game, bool w)
+    // One frame with the key as given, fed the way the window's input feed does.
+    private static void Frame(RaceTestHost game, TorqueStrip.Platform.Input.KeyCode key, bool held)
     {
-        TorqueStrip.Platform.Input.InputState.SetKey(TorqueStrip.Platform.Input.KeyCode.W, w);
+        TorqueStrip.Platform.Input.InputState.SetKey(key, held);
         TorqueStrip.Platform.Input.InputState.NextFrame();
         game.Host.Frame();
     }
 
+    // Held is full throttle at once, let go is closed (and the finger leaving the bar); in manual mode Up shifts
+    // and leaves the throttle alone.
+    [Theory]
+    [InlineData(TorqueStrip.Platform.Input.KeyCode.W, false, true)]
+    [InlineData(TorqueStrip.Platform.Input.KeyCode.UpArrow, false, true)]
+    [InlineData(TorqueStrip.Platform.Input.KeyCode.W, true, true)]
+    [InlineData(TorqueStrip.Platform.Input.KeyCode.UpArrow, true, false)]
+    public void Throttle_key_held_is_full_and_let_go_is_closed(TorqueStrip.Platform.Input.KeyCode key, bool manual, bool throttles)
+    {
+        using var game = new RaceTestHost();
+        if (manual) TorqueStrip.Platform.Store.PlayerPrefs.SetInt(RaceSwitches.ManualGearboxKey, 1);
+        game.QuickRace();
+        var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
+        try
+        {
+            Frame(game, key, held: true);
+            Assert.Equal(throttles ? 1f : 0f, throttle.value);
+            Assert.False(game.Race.stopcar);
+            Frame(game, key, held: true);
+            Frame(game, key, held: false);
+            Assert.Equal(0f, throttle.value);
+            Assert.Equal(throttles, game.Race.stopcar);
+        }
+        finally
+        {
+            TorqueStrip.Platform.Input.InputState.Reset();
+        }
+    }
+
+    // The hint names the keys, and goes once the truck has been driven after the green, not for revving before it.
     [Fact]
-    public void Holding_w_pushes_the_throttle_and_letting_go_is_the_pointer_up()
+    public void Key_hint_goes_once_the_player_has_driven()
     {
         using var game = new RaceTestHost();
         game.QuickRace();
-        var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
-        Frame(game, w: true);
-        Assert.InRange(throttle.value, 0.01f, 0.2f);
-        Assert.False(game.Race.stopcar);
-        for (int i = 0; i < 20; i++) Frame(game, w: true);
-        Assert.Equal(1f, throttle.value);
-        Frame(game, w: false);
-        Assert.True(game.Race.stopcar);
-        Assert.Equal(1f, throttle.value);
-        TorqueStrip.Platform.Input.InputState.Reset();
+        Assert.Equal("HOLD W OR UP\nOR DRAG THE BAR", game.Host.TextOf("Race/Hud/KeyHint/Text"));
+        game.Host.SetSlider("Race/Hud/Throttle", 1f);
+        game.Seconds(1f);
+        Assert.True(game.Host.IsVisible("Race/Hud/KeyHint"));
+        Assert.True(game.Host.RunUntil(() => game.Race.CanDrive, 4f));
+        game.Host.RunFrames(2);
+        Assert.False(game.Host.IsVisible("Race/Hud/KeyHint"));
     }
 
     [Fact]

@@ -6,10 +6,11 @@ namespace TorqueStrip.Tests.Race;
 public class RaceRuleTests
 {
     [Theory]
-    [InlineData(350f, -1)]
-    [InlineData(100f, 1085)]
-    [InlineData(11f, 1472)]
-    [InlineData(0f, 1520)]
+    [InlineData(350f, 0)]
+    [InlineData(352f, 0)]
+    [InlineData(100f, 820)]
+    [InlineData(11f, 1112)]
+    [InlineData(0f, 1148)]
     public void Distance_to_the_finish_reads_as_feet_covered(float distance, int feet) =>
         Assert.Equal(feet, MinimapManager.Readout(distance));
 

@@ -16,17 +16,17 @@ public class TrackingTests
         var finish = map.FinishLine!.transform.position;
         Teleport(truck, new Vector3(finish.x - 100f, 0f, finish.z));
         game.Host.RunFrames(1);
-        Assert.Equal("1085 Ft", map.playerFeet!.text);
-        Assert.Equal(1085f, map._playerSlider!.value);
+        Assert.Equal("820 Ft", map.playerFeet!.text);
+        Assert.Equal(820f, map._playerSlider!.value);
         Teleport(truck, new Vector3(finish.x - 11f, 0f, finish.z));
         game.Host.RunFrames(1);
-        Assert.Equal("1472 Ft", map.playerFeet.text);
+        Assert.Equal("1112 Ft", map.playerFeet.text);
         Teleport(truck, new Vector3(finish.x - 9f, 0f, finish.z));
         game.Host.RunFrames(1);
         Assert.True(map._iscollide);
         Teleport(truck, new Vector3(finish.x - 100f, 0f, finish.z));
         game.Host.RunFrames(1);
-        Assert.Equal("1472 Ft", map.playerFeet.text);
+        Assert.Equal("1112 Ft", map.playerFeet.text);
         Assert.False(map._isaicollide);
     }
 

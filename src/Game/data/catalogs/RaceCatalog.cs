@@ -1,3 +1,5 @@
+using TorqueStrip.Game.Content;
+
 namespace TorqueStrip.Game.Data;
 
 // The 35 races in id order: position = id - 1. Titles and texts are shown as they stand.
@@ -32,7 +34,8 @@ public static class RaceCatalog
                 290, 600, InventoryType.Fuel_Pump, 85, 2850),
             new(9, RaceName.PS_TURBO_PULL, PS, "TURBO PULL", "TURBO MUST BE INSTALLED.  " + PsText,
                 300, 605, InventoryType.Turbo_Turbo, 90, 2900),
-            new(10, RaceName.T26_AMERICAN_FORCE, ST, "AMERICAN FORCE", "MUST USE AMERICAN FORCE TRUCK TO ENTER.",
+            new(10, RaceName.T26_TRUCK_7, ST, Brands.SteelPrairie,
+                "MUST USE " + Brands.SteelPrairie + " TRUCK TO ENTER.",
                 350, 700, None, 60, 2440),
             new(11, RaceName.T26_200_FEET, ST, "THE STUD", StText, 350, 700, None, 65, 2594),
             new(12, RaceName.T26_250_FEET, ST, "BIG COMPETITION", StText, 350, 700, None, 78, 2783),
@@ -41,19 +44,20 @@ public static class RaceCatalog
             new(15, RaceName.T26_INTERNALLY_STRONG, ST, "INTERNAL STRONG", "ENGINE RODS MUST BE INSTALLED.  " + StText,
                 370, 730, InventoryType.Engine_Rod, 92, 2999),
             new(16, RaceName.T26_POWER_PULL, ST, "POWER PULL", StText, 380, 740, None, 105, 3120),
-            new(17, RaceName.T26_TUNED_UP, ST, "TUNED UP", "BULLY DOG TUNER MUST BE INSTALLED." + StText,
-                400, 765, InventoryType.Fuel_BDXTuner, 110, 3427),
-            new(18, RaceName.T30_STAINLESS_DIESEL, SS, "DIESEL", "MUST USE STAINLESS DIESEL TRUCK TO ENTER.",
+            new(17, RaceName.T26_TUNED_UP, ST, "TUNED UP", Brands.RaceTuner + " MUST BE INSTALLED." + StText,
+                400, 765, InventoryType.Fuel_RaceTuner, 110, 3427),
+            new(18, RaceName.T30_DIESEL, SS, "DIESEL", "MUST USE " + Brands.Rustproof + " TRUCK TO ENTER.",
                 450, 1000, None, 75, 2720),
             new(19, RaceName.T30_200_FEET, SS, "THE STUD", SsText, 450, 1000, None, 79, 2745),
             new(20, RaceName.T30_300_FEET, SS, "BUCKLE UP", SsText, 450, 1000, None, 112, 2879),
             new(21, RaceName.T30_DRAG_RUN, SS, "DRAG RUN", SsText, 460, 1020, None, 118, 3000),
             new(22, RaceName.T30_COOL_MIST, SS, "COOL MIST", "MUST INSTALL WATER INJECTION.  " + SsText,
                 470, 1040, InventoryType.Fuel_Injectors, 125, 3050),
-            new(23, RaceName.T30_P2R_TRUCK, SS, "P2R TRUCK", "MUST USE P2R TRUCK TO ENTER.", 480, 1060, None, 126, 2999),
+            new(23, RaceName.T30_TRUCK_13, SS, Brands.GritToRedlineShort + " TRUCK",
+                "MUST USE " + Brands.GritToRedlineShort + " TRUCK TO ENTER.", 480, 1060, None, 126, 2999),
             new(24, RaceName.T30_POWER_PULL, SS, "POWER PULL", SsText, 480, 1070, None, 130, 3120),
             new(25, RaceName.T30_TORQUE_RUN, SS, "TORQUE PULL",
-                "MUST INSTALL KT PERFORMANCE TORQUE CONVERTOR.  " + SsText,
+                "MUST INSTALL " + Brands.Rawhide + " TORQUE CONVERTOR.  " + SsText,
                 485, 1075, InventoryType.Transmissions_Converter, 90, 4605),
             new(26, RaceName.T30_350_FEET, SS, "THE 1320", SsText, 490, 1090, None, 90, 4600),
             new(27, RaceName.PM_350_FEET, PD, "THE 1320", PdText, 550, 1500, None, 90, 2650),
@@ -65,7 +69,8 @@ public static class RaceCatalog
             new(31, RaceName.PM_GRIP_RUN, PD, "GRIP RUN", PdText, 560, 1510, None, 130, 3347),
             new(32, RaceName.PM_BIG_BOOST, PD, "BIG BOOST", "MUST INSTALL TURBO.  " + PdText,
                 565, 1520, InventoryType.Turbo_Turbo, 129, 4033),
-            new(33, RaceName.PM_BULLY_DOG, PD, "BULLY DOG", "MUST USE BULLY DOG TRUCK TO ENTER.", 575, 1525, None, 150, 4790),
+            new(33, RaceName.PM_TRUCK_17, PD, Brands.MeanMutt, "MUST USE " + Brands.MeanMutt + " TRUCK TO ENTER.",
+                575, 1525, None, 150, 4790),
             new(34, RaceName.PM_12_SEC_CLUB, PD, "FULL THROTTLE", PdText, 580, 1530, None, 160, 5000),
             new(35, RaceName.OnlineRace, TruckCategory.any, "Online RACE", "", 0, 500, None, 30, 2000),
         ];

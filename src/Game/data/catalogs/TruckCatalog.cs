@@ -1,3 +1,5 @@
+using TorqueStrip.Game.Content;
+
 namespace TorqueStrip.Game.Data;
 
 // The 20 shipped trucks. Installed into the truck document once, at first run; after that the
@@ -6,12 +8,13 @@ public static class TruckCatalog
 {
     public const int Count = 20;
 
+    // Index = truck id - 1. Trucks named after a shop or maker carry one of our brands.
     public static readonly IReadOnlyList<string> Names =
     [
-        "US Diesel Parts", "KT PERFORMANCE", "STRICTLY DIESEL", "DYNAMIC BLUE", "HAUL KING",
-        "THUNDER TEAR", "AMERICAN FORCE", "EFI LIVE", "DP TUNER", "XDP",
-        "COUNTRY BOY", "BULLSEYE POWER", "P2R POWER REV RACING", "BLAST BOOST", "DONT TRIP",
-        "DOMINANCE", "BULLY DOG", "INDUSTRIAL INJECTION", "BLAZE SMOKE", "AMERICAN JOY",
+        Brands.Coalbrook, Brands.Rawhide, Brands.Stubborn, "DYNAMIC BLUE", "HAUL KING",
+        "THUNDER TEAR", Brands.SteelPrairie, Brands.Mapsmith, Brands.Brash, Brands.SootCity,
+        "COUNTRY BOY", Brands.Spoolstorm, Brands.GritToRedline, "BLAST BOOST", "DONT TRIP",
+        "DOMINANCE", Brands.MeanMutt, Brands.Slagworks, "BLAZE SMOKE", "AMERICAN JOY",
     ];
 
     // Index = truck id - 1.

@@ -1,0 +1,323 @@
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Entry;
+using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Online;
+using TorqueStrip.Game.Rewards;
+using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Physics;
+using TorqueStrip.Platform.UI;
+
+namespace TorqueStrip.Game.Racing;
+
+public enum StripOpponent { None, Arcade, SimulatedOnline }
+
+// One race to run beside the game: the truck (raced as the selected one), its table mass, the opponent
+// and the throttle for every physics step.
+public sealed class StripSetup
+{
+    public required TruckInventory Truck;
+    // The catalog mass of the truck; 0 takes the table's.
+    public int TruckMass;
+    public StripOpponent Opponent = StripOpponent.None;
+    public int AISpeed;
+    public int AITorque;
+    public int Seed = 1;
+    // Throttle 0..1 for a physics step, numbered from the start signal (0 is the step of the green,
+    // the countdown's steps are negative). Null: floored all the way, as a player holds the slider.
+    public Func<int, float>? Throttle;
+    // Keep every step in the result.
+    public bool Trace;
+    // After the finish, run on until the truck stands, to see where it stops.
+    public bool RunOut;
+    public float TimeLimit = 60f;
+}
+
+// One physics step of a strip run, after the step.
+public readonly record struct StripStep(
+    int Step, float Clock, float Metres, float Speed, float Throttle, int Gear, float EngineRpm,
+    float WheelRpm, float WheelTorque, bool Spin, float OpponentMetres);
+
+public sealed class StripResult
+{
+    public static readonly float[] SplitFeet = [60f, 330f, 660f, 1000f];
+
+    // The race's own figures: the race clock when each truck crossed the finish trigger.
+    public float Et = float.NaN;
+    public float OpponentEt = float.NaN;
+    public bool PlayerWins;
+    public float TrapMph = float.NaN;
+    // Times at 60, 330, 660 and 1000 ft from where the truck's nose stood at the green.
+    public float[] Splits = [float.NaN, float.NaN, float.NaN, float.NaN];
+    // Share of the steps from the green to the finish in which a driven wheel slips past the grip peak.
+    public float SpinShare;
+    public int TopGear;
+    // The highest wheel-implied engine rpm while in the top gear the run reached.
+    public float TopGearRpm;
+    public float PeakWheelTorque;
+    // How far past the finish line the truck's nose came to rest (RunOut only).
+    public float StopMetres = float.NaN;
+    public int Steps;
+    public List<StripStep> Trace = new();
+    public bool Finished => !float.IsNaN(Et);
+}
+
+// The race the game runs, bare: the race controller, the strip layout's two trucks and finish trigger, the
+// real drive controllers, on fixed steps in a world of its own. While it steps it lends the game's world,
+// managers, random source and finish flag out and gives them back, so it can run inside the game (garage
+// previews) as well as in tests and benches. Begin(setup).Advance(n) runs it in slices.
+public sealed class StripRun : IDisposable
+{
+    public const float Step = 0.02f;
+    private const float FeetToMetres = 0.3048f;
+
+    private readonly StripSetup _setup;
+    private readonly World _world = new();
+    private readonly System.Random _random;
+    private readonly StripResult _result = new();
+    private GamePlayController _race = null!;
+    private CarController _player = null!;
+    private Transform? _opponent;
+    private Slider _throttle = null!;
+    private float _nose;
+    private float _startNose = float.NaN;
+    private float _opponentStart;
+    private float _lastMetres;
+    private float _lastClock;
+    private int _split;
+    private int _step;
+    private int _greenStep = -1;
+    private int _spinSteps;
+    private int _raceSteps;
+    private bool _finishedStep;
+    private bool _disposed;
+
+    public bool Done { get; private set; }
+    public StripResult Result => _result;
+    public CarController Player => _player;
+    public GamePlayController Race => _race;
+
+    private StripRun(StripSetup setup)
+    {
+        _setup = setup;
+        _random = new System.Random(setup.Seed);
+    }
+
+    public static StripResult Drive(StripSetup setup)
+    {
+        using var run = Begin(setup);
+        run.Advance(int.MaxValue);
+        return run.Result;
+    }
+
+    public static StripRun Begin(StripSetup setup)
+    {
+        var run = new StripRun(setup);
+        run.Lent(run.Build);
+        return run;
+    }
+
+    // Runs up to `steps` physics steps (fewer when the run ends); returns how many ran.
+    public int Advance(int steps)
+    {
+        int ran = 0;
+        Lent(() =>
+        {
+            while (ran < steps && !Done)
+            {
+                StepOnce();
+                ran++;
+            }
+        });
+        return ran;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Lent(_world.Quit);
+    }
+
+    private void Build()
+    {
+        var truck = StripSetupCopy(_setup.Truck);
+        truck._isselected = true;
+        int mass = _setup.TruckMass > 0 ? _setup.TruckMass : TruckCatalog.Masses[truck._TruckId - 1];
+        SceneManager.Register(0, new Builder(() =>
+        {
+            _race = new GameObject("GamePlay").AddComponent<GamePlayController>();
+            _race.Strip = new StripEntry
+            {
+                Truck = truck, TruckMass = mass, AISpeed = _setup.AISpeed, AITorque = _setup.AITorque,
+                FakeOnline = _setup.Opponent == StripOpponent.SimulatedOnline,
+            };
+            _race.Speed = new GameObject("Speed").AddComponent<Text>();
+            _race.TorqueText = new GameObject("TorqueText").AddComponent<Text>();
+            _throttle = new GameObject("Throttle").AddComponent<Slider>();
+            var player = StripLayout.BuildTruck("PlayerTruck", -StripLayout.LaneOffset, "Player", mass - 1000, false, null, null);
+            GameObject? opponent = null;
+            if (_setup.Opponent != StripOpponent.None)
+            {
+                bool arcade = _setup.Opponent == StripOpponent.Arcade;
+                opponent = StripLayout.BuildTruck("OpponentTruck", StripLayout.LaneOffset, "AICar", mass, arcade,
+                    _race.Speed, _race.TorqueText);
+            }
+            StripLayout.Wire(_race, player, opponent);
+            StripLayout.BuildFinish();
+            StripLayout.SetUpDrivers(player, opponent, _throttle, _setup.Opponent == StripOpponent.SimulatedOnline);
+            _player = player.GetComponent<CarController>()!;
+            _player.inputs.keyboard = false;
+            if (opponent?.GetComponent<CarController>() is { } rival) rival.inputs.keyboard = false;
+            _opponent = opponent?.transform;
+        }));
+        _world.LoadSceneNow(0);
+        _nose = TruckRig.BodySize.z * 0.5f;
+    }
+
+    private void StepOnce()
+    {
+        int fromGreen = _greenStep < 0 ? _step - GamePlayController.CountdownStart * GamePlayController.StepsPerTick : _step - _greenStep;
+        float throttle = Mathf.Clamp01(_setup.Throttle?.Invoke(fromGreen) ?? 1f);
+        // After the finish the race runs the slider down itself.
+        if (!_race.FinishLineCol) _throttle.value = throttle;
+        float metresBefore = NoseX();
+        _world.Step(Step);
+        if (_world.Exceptions.Count > 0)
+            throw new InvalidOperationException("The strip run failed: " + _world.Exceptions[0].Message, _world.Exceptions[0]);
+        _step++;
+        Measure(metresBefore, throttle);
+    }
+
+    private float NoseX() => _player.transform.position.x + _nose;
+
+    private void Measure(float noseBefore, float throttle)
+    {
+        var r = _result;
+        r.Steps = _step;
+        float clock = _race.RaceTimeCounter;
+        if (_greenStep < 0 && _race.IsTimerCounter)
+        {
+            _greenStep = _step - 1;
+            _startNose = noseBefore;
+            _opponentStart = _opponent?.position.x ?? 0f;
+            _lastMetres = 0f;
+            _lastClock = 0f;
+        }
+        bool racing = _greenStep >= 0;
+        float metres = racing ? NoseX() - _startNose : 0f;
+        float wheelTorque = 0f;
+        bool spin = false;
+        float peakSlip = TruckRig.ForwardFriction.extremumSlip;
+        foreach (var axle in _player.axleInfos)
+        {
+            if (!axle.motor) continue;
+            foreach (var wheel in (WheelInfo[])[axle.leftWheel, axle.rightWheel])
+            {
+                wheelTorque += Mathf.Abs(wheel.collider.motorTorque);
+                if (wheel.collider.GetGroundHit(out var hit) && Mathf.Abs(hit.forwardSlip) > peakSlip) spin = true;
+            }
+        }
+
+        if (racing && !r.Finished)
+        {
+            _raceSteps++;
+            if (spin) _spinSteps++;
+            r.PeakWheelTorque = Mathf.Max(r.PeakWheelTorque, wheelTorque);
+            int gear = _player.transmission.gear;
+            float wheelRpm = Mathf.Abs(_player.transmission.toEngineRpm);
+            if (gear > r.TopGear)
+            {
+                r.TopGear = gear;
+                r.TopGearRpm = 0f;
+            }
+            if (gear == r.TopGear) r.TopGearRpm = Mathf.Max(r.TopGearRpm, wheelRpm);
+            while (_split < r.Splits.Length && metres >= StripResult.SplitFeet[_split] * FeetToMetres)
+            {
+                float mark = StripResult.SplitFeet[_split] * FeetToMetres;
+                r.Splits[_split] = metres == _lastMetres ? clock : _lastClock + (clock - _lastClock) * (mark - _lastMetres) / (metres - _lastMetres);
+                _split++;
+            }
+        }
+        if (_race.FinishLineCol && !_finishedStep)
+        {
+            _finishedStep = true;
+            r.Et = _race.PlayerTimer;
+            r.TrapMph = _player.speed * 2.23694f;
+            r.SpinShare = _raceSteps > 0 ? (float)_spinSteps / _raceSteps : 0f;
+        }
+        if (_race.AICarHitFinish && float.IsNaN(r.OpponentEt)) r.OpponentEt = _race.OpponentTimer;
+        r.PlayerWins = r.Finished && !_race.IsAICarWin;
+
+        if (_setup.Trace)
+        {
+            float opponentMetres = _opponent is null || !racing ? 0f : _opponent.position.x - _opponentStart;
+            r.Trace.Add(new StripStep(_step, clock, metres, _player.speed, throttle, _player.transmission.gear,
+                _player.engine.currentRpm, _player.transmission.toEngineRpm, wheelTorque, spin, opponentMetres));
+        }
+        _lastMetres = metres;
+        _lastClock = clock;
+
+        bool opponentDone = _opponent is null || _race.AICarHitFinish;
+        bool stopped = !_setup.RunOut || (r.Finished && _player.speed < 0.05f);
+        if (r.Finished && opponentDone && stopped)
+        {
+            if (_setup.RunOut) r.StopMetres = NoseX() - StripLayout.FinishDistance;
+            Done = true;
+        }
+        if (racing && clock > _setup.TimeLimit) Done = true;
+    }
+
+    // Lends the game's world, managers, random source and finish flag out while `body` runs.
+    private void Lent(Action body)
+    {
+        var world = World.HasCurrent ? World.Current : null;
+        var race = GamePlayController.Exchange(_race);
+        var entry = GameManager.Exchange(null);
+        var data = DataController.Exchange(null);
+        var linker = Linker.Exchange(null);
+        var sound = SoundManager.Exchange(null);
+        var shop = TruckShop.Exchange(null);
+        var career = CareerManager.Exchange(null);
+        var services = PlayServices.Exchange(null);
+        var wallet = ShopInventory.Exchange(null);
+        var fade = FadeOutScript.Exchange(null);
+        var random = Random.Exchange(_random);
+        bool crossed = FinishLine.NowaitForOpponent;
+        World.SetCurrent(_world);
+        try
+        {
+            FinishLine.NowaitForOpponent = _crossed;
+            body();
+        }
+        finally
+        {
+            _crossed = FinishLine.NowaitForOpponent;
+            FinishLine.NowaitForOpponent = crossed;
+            World.SetCurrent(world);
+            Random.Exchange(random);
+            FadeOutScript.Exchange(fade);
+            ShopInventory.Exchange(wallet);
+            PlayServices.Exchange(services);
+            CareerManager.Exchange(career);
+            TruckShop.Exchange(shop);
+            SoundManager.Exchange(sound);
+            Linker.Exchange(linker);
+            DataController.Exchange(data);
+            GameManager.Exchange(entry);
+            var own = GamePlayController.Exchange(race);
+            if (own is not null) _race = own;
+        }
+    }
+
+    private bool _crossed;
+
+    // A copy through the truck document's own JSON form, so the run never changes the caller's record.
+    public static TruckInventory StripSetupCopy(TruckInventory t) =>
+        Platform.Json.JsonUtility.FromJson<TruckInventory>(Platform.Json.JsonUtility.ToJson(t));
+
+    private sealed class Builder(Action build) : ISceneBuilder
+    {
+        public string Name => "Strip";
+        public IEnumerable<float> Build() { build(); yield break; }
+    }
+}
