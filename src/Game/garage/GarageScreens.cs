@@ -51,6 +51,7 @@ public sealed class GarageScreens
         screens.BuildDailyGoals();
         screens.BuildRewards();
         screens.BuildDyno();
+        screens.BuildTestRuns();
     }
 
     private ShopInventory Shop => Managers().GetComponent<ShopInventory>()!;
@@ -440,6 +441,36 @@ public sealed class GarageScreens
         foreach (var slider in new[] { tuning.MinRpmSlider, tuning.MaxRpmSlider, tuning.ShiftDurationSlider, tuning.ShiftUpSlider,
                      tuning.FinalGearSlidre, tuning.DamperSlider })
             slider.onPointerUp.AddListener(dyno.TuneReleased);
+    }
+
+    // TEST RUN in the garage column: the truck's last runs with their tune, and the button that starts one.
+    private void BuildTestRuns()
+    {
+        var frame = ui.Group(menu.InfoPanel, "TestRunPanel");
+        frame.SetActive(false);
+        ui.Label(frame, "Title", "TEST RUNS", Style.Heading, at: (0, -40), size: (520, 64), anchor: Anchor.Top);
+        var history = frame.AddComponent<TestRunHistory>();
+        history.Lines = new Text[TestRunBook.PerTruck];
+        for (int i = 0; i < history.Lines.Length; i++)
+        {
+            var line = ui.Label(frame, "Run" + (i + 1), "", Style.Small, at: (0, -118 - 56 * i), size: (540, 54),
+                anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
+            line.fontSize = 24f;
+            history.Lines[i] = line;
+        }
+        history.Empty = ui.Label(frame, "Empty", "", Style.Body, at: (0, 120), size: (520, 60));
+        history.Others = [menu.ShopItem, menu.GaragePanel, menu.ServicesPanel, menu.PointsPanel, menu.TruckPanel,
+            menu.WheelInfoPanel, menu.RaceInfoPanel];
+        ui.Button(frame, "Start", "START TEST RUN", () => TorqueStrip.Game.Entry.GameManager.Instance.StartTestRun(),
+            at: (0, -338), size: (360, 80));
+        ui.Button(Find("Second/GarageController/Column"), "TestRun", "TEST RUN", () =>
+        {
+            menu.ShutDownPanels();
+            frame.SetActive(true);
+            menu.RefreshInfoPanel();
+        }, at: (-24, 24), size: (230, 72), anchor: Anchor.BottomRight, style: Style.Secondary);
+        var dyno = root.transform.Find("Dyno")!.GetComponent<DynoPanel>()!;
+        dyno.AlsoShownWith = [frame];
     }
 
     private void ShowPart(GameObject info, InventoryType part)

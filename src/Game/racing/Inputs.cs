@@ -58,7 +58,8 @@ public class Inputs
         if (keyboard && Input.GetKey(KeyCode.Q)) car.awd = !car.awd;
         if (keyboard && Input.GetKey(KeyCode.E)) car.abs = !car.abs;
 
-        if ((keyboard && Input.GetKey(KeyCode.Space)) || IsBrake)
+        // Space brakes, unless it is the manual gearbox's shift key.
+        if ((keyboard && !car.transmission.manual && Input.GetKey(KeyCode.Space)) || IsBrake)
         {
             car.brake = true;
             car.brakeTorque = car.maxBrakeTorque;

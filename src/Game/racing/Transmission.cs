@@ -19,6 +19,9 @@ public class Transmission
     public bool isDisabled;
     public float fromEngineTorque;
     public float toWheelTorque;
+    // Manual gearbox: no automatic up- or down-shifts; an up-shift waits for the driver's request.
+    public bool manual;
+    public bool shiftRequested;
 
     public void Main(CarController car)
     {
@@ -92,6 +95,12 @@ public class Transmission
                 gear = 0;
                 isShifting = true;
             }
+        }
+        else if (manual)
+        {
+            // A request the lock-out refuses is dropped, and never ends a shift in progress.
+            if (shiftRequested && ShiftUp()) isShifting = true;
+            shiftRequested = false;
         }
         else
         {

@@ -343,6 +343,22 @@ public sealed class MenuScene : ISceneBuilder
             backHandlers.Insert(0, quit);
             SmallTile(main, "DailyBonus", "DAILY BONUS", (-160, low), menu.OpenDailyBonusPanel, null).gameObject.SetActive(false);
             SmallTile(main, "MileStones", "MILESTONES", (140, low), menu.OpenMileStones, null).gameObject.SetActive(false);
+            BuildFirstTruckHint(main, (-460, top));
+        }
+
+        // Over the empty turntable until a truck is owned, pointing at the SHOP tile.
+        private void BuildFirstTruckHint(GameObject main, (float x, float y) shopAt)
+        {
+            var hint = ui.Group(main, "FirstTruck", Anchor.Center, (760, 150), (180, 150));
+            ui.Label(hint, "Title", "GET YOUR FIRST TRUCK", Style.Title, at: (0, 30), size: (760, 80)).fontSize = 56f;
+            ui.Label(hint, "Where", "\u2190  IN THE SHOP", Style.Heading, at: (0, -40), size: (760, 56),
+                color: UiBuilder.Amber);
+            var ring = ui.Image(main, "ShopRing", new Color(0f, 0f, 0f, 0f), (304, 224), at: shopAt, corner: 28f);
+            ring.borderWidth = 5f;
+            ring.borderColor = UiBuilder.Amber;
+            var shown = main.AddComponent<FirstTruckHint>();
+            shown.Hint = hint;
+            shown.Ring = ring;
         }
 
         private Button Tile(GameObject parent, string name, string caption, string sub, (float x, float y) at,
@@ -528,7 +544,8 @@ public sealed class MenuScene : ISceneBuilder
                 menu.ChangeMenuText(homeTitle);
             }, at: (30, -28), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
             back.gameObject.AddComponent<AndroidBackButton>();
-            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, 0),
+            // Clear of the ad banner that runs along the bottom of this screen.
+            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 780), (-300, 36),
                 new Color(0.06f, 0.08f, 0.11f, 0.97f));
             ui.Label(frame, "Title", "PRIZE WHEEL", Style.Heading, at: (0, -40), size: (600, 64), anchor: Anchor.Top);
             menu.spinWheelRect = frame;

@@ -92,7 +92,7 @@ public static class SettingsLayout
         screen.ProStart = SwitchRow(ui, panel, "ProStart", "PRO START", Right, Top - 90, screen.ToggleProStart);
         Hint(ui, panel, "ProStartHint", "Leaving before the green is a red light: a loss.", Top - 140);
         screen.ManualGearbox = SwitchRow(ui, panel, "ManualGearbox", "MANUAL GEARBOX", Right, Top - 210, screen.ToggleManualGearbox);
-        Hint(ui, panel, "ManualGearboxHint", "Shift up yourself: the shift key, Up or gamepad A.", Top - 260);
+        Hint(ui, panel, "ManualGearboxHint", "You shift up: shift key, Up or gamepad A.", Top - 260);
         screen.ReduceMotion = SwitchRow(ui, panel, "ReduceMotion", "REDUCE MOTION", Right, Top - 330, screen.ToggleReduceMotion);
         Hint(ui, panel, "ReduceMotionHint", "The race camera does not shake with speed.", Top - 380);
     }
