@@ -309,7 +309,7 @@ public sealed class GarageScreens
             menu.ThirdShopMenuTransform(shopLevel);
             list.ShowTrucksInGarage();
             title.text = "MY TRUCKS";
-        }, at: (0, -210), style: Style.Secondary, size: (440, 90));
+        }, at: (0, -92), style: Style.Secondary, size: (440, 66));
     }
 
     // The garage column names the selected truck and its class.

@@ -399,14 +399,15 @@ public sealed class MenuScene : ISceneBuilder
             {
                 menu.MoveBotombAR(upgradeBar);
                 CameraToFront();
-            }, at: (0, 120), style: Style.Secondary, size: (440, 90));
-            ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 10), style: Style.Secondary, size: (440, 90));
+            }, at: (0, 136), style: Style.Secondary, size: (440, 66));
+            ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 60), style: Style.Secondary, size: (440, 66));
             ui.Button(tabs, "Services", "SERVICES", () =>
             {
                 menu.MoveBotombAR(servicesBar);
                 CameraToFront();
-            }, at: (0, -100), style: Style.Secondary, size: (440, 90));
-            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -230), size: (460, 150));
+            }, at: (0, -16), style: Style.Secondary, size: (440, 66));
+            // Four lines under MY TRUCKS (-92), clear of BACK.
+            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -212), size: (460, 132));
             best.gameObject.AddComponent<BestSlipPanel>().Body = best;
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());

@@ -50,8 +50,41 @@ public static class LayoutCheck
                 if (o.width > Tolerance && o.height > Tolerance)
                     faults.Add($"buttons {buttons[i].name} and {buttons[j].name} overlap at {Show(o)}");
             }
+        // A button lying over text of its own screen that is not its own hides it. (Text of a screen under a
+        // shade is meant to be covered.)
+        var texts = AllTexts();
+        foreach (var s in FocusNavigation.Reachable().OfType<Button>())
+        {
+            var own = s.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+            var canvas = RootOf(s.transform);
+            var rect = EventSystem.ScreenRectOf(s.gameObject, width, height);
+            foreach (var c in list.Commands)
+            {
+                if (c.Kind != DrawKind.Text || c.Color.a <= 0.01f || c.Text.Trim().Length == 0) continue;
+                if (own.Any(t => t.Contains(c.Text.Trim(), StringComparison.Ordinal))) continue;
+                string piece = c.Text.Trim();
+                if (!texts.Any(t => ReferenceEquals(t.root, canvas) && t.text.Contains(piece, StringComparison.Ordinal))) continue;
+                var o = Intersect(rect, c.Rect);
+                if (o.width > 2 * Tolerance && o.height > 2 * Tolerance)
+                    faults.Add($"button {s.gameObject.name} covers text \"{c.Text}\" at {Show(o)}");
+            }
+        }
         LastChecked = (drawn, buttons.Count);
         return faults;
+    }
+
+    // Each shown text with the root canvas it is on.
+    private static List<(string text, Transform root)> AllTexts() =>
+        World.Current!.LiveObjects().Where(o => o.activeInHierarchy)
+            .SelectMany(o => o.GetComponents<Text>())
+            .Select(t => (t.text, RootOf(t.transform))).ToList();
+
+    private static Transform RootOf(Transform t)
+    {
+        var root = t;
+        for (var p = t; p is not null; p = p.parent)
+            if (p.owner.GetComponent<Canvas>() is not null) root = p;
+        return root;
     }
 
     private static string Describe(in UiDrawCommand c) => c.Kind == DrawKind.Text ? $"text \"{c.Text}\"" : c.Kind.ToString().ToLowerInvariant();

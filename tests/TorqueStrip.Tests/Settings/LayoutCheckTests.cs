@@ -48,6 +48,11 @@ public sealed class LayoutCheckTests
                 Press(game, "Menu/Second/ShopController/Column/Back");
                 Press(game, "Menu/Main/Garage");
                 Press(game, "Menu/Second/GarageController/Column/Upgrades", 1f);
+                // The longest the best-slip note gets: after a finished run.
+                var slip = new TorqueStrip.Game.Racing.Timeslip { TruckId = 1 };
+                (slip.Player.Rt, slip.Player.Ft60, slip.Player.Ft330, slip.Player.Ft660, slip.Player.Et, slip.Player.Mph) =
+                    (0.494f, 3.246f, 8.807f, 13.152f, 18.06f, 74.56f);
+                game.Get<Text>("Menu/Second/GarageController/Column/BestSlip").text = TorqueStrip.Game.Garage.BestSlipPanel.Describe(slip);
                 break;
             case "race":
                 QuickRaceOption.Prepare(game.Host, 1);
