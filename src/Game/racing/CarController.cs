@@ -93,7 +93,8 @@ public class CarController : MonoBehaviour
             smoke.startSpeed = engine.currentRpm / 350f;
             smoke.startSize = engine.currentRpm / 400f;
         }
-        if (!race.CanDrive) transmission.gear = 1;
+        // Under Pro start an open throttle off the driver's brake engages drive before the green: a jump start.
+        if (!race.CanDrive && !inputs.LeavesEarly) transmission.gear = 1;
         TrackStopping(race);
 
         if (inputs.sliderValue <= 0f && reachmax && TyresScreech is not null && !PlayerPrefs.HasKey(StoreKeys.SoundPP))

@@ -64,6 +64,9 @@ public sealed partial class RaceScene
                     (32, 32), at: (x, 100 - row * 38), sprite: bulb))];
             tree.PlayerHud = Column(-22);
             tree.OpponentHud = Column(22);
+            tree.RedLightCall = ui.Label(hud, "RedLight", "", Style.Heading, at: (0, -300), size: (1000, 70),
+                anchor: Anchor.Top, color: UiBuilder.Fail);
+            tree.RedLightCall.gameObject.SetActive(false);
         }
 
         // Two bars along the top edge: how far each truck has come, and the player's feet.
