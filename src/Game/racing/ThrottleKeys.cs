@@ -17,6 +17,7 @@ public sealed class ThrottleKeys : MonoBehaviour
     public Text? HintText;
 
     private bool _held;
+    private bool _triggered;
     private bool _revved;   // the keys, not the pointer, set the bar on the line
     private KeyCode _key = KeyCode.W;
     private bool _upArrow = true;
@@ -35,6 +36,16 @@ public sealed class ThrottleKeys : MonoBehaviour
             && GamePlayController.Instance.CanDrive && Throttle.value > 0f)
             Hint.SetActive(false);
         if (!Throttle.interactable) return;
+        // The gamepad's right trigger is the throttle as far as it is pulled, on the line and off it.
+        float trigger = Data.RaceControls.Trigger;
+        if (trigger > 0.02f || _triggered)
+        {
+            _triggered = trigger > 0.02f;
+            Throttle.value = Mathf.Lerp(Throttle.minValue, Throttle.maxValue, _triggered ? trigger : 0f);
+            if (!_triggered && GamePlayController.IsInitialized && GamePlayController.Instance.CanDrive)
+                Throttle.onPointerUp.Invoke();
+            return;
+        }
         bool down = Input.GetKey(_key) || (_upArrow && Input.GetKey(KeyCode.UpArrow));
         bool onTheLine = GamePlayController.IsInitialized && !GamePlayController.Instance.CanDrive
             && !GamePlayController.Instance.FinishLineCol;

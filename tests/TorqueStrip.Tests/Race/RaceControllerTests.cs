@@ -200,6 +200,32 @@ public class ThrottleTests
         }
     }
 
+    // The right trigger is the throttle as far as it is pulled, on the line too; let go, it closes.
+    [Fact]
+    public void Gamepad_trigger_is_the_throttle()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
+        try
+        {
+            TorqueStrip.Platform.Input.InputState.SetTrigger(0.5f);
+            TorqueStrip.Platform.Input.InputState.NextFrame();
+            game.Host.Frame();
+            Assert.Equal(0.5f, throttle.value, 3);
+            Assert.True(game.Host.RunUntil(() => game.Race.CanDrive, 4f));
+            TorqueStrip.Platform.Input.InputState.SetTrigger(0f);
+            TorqueStrip.Platform.Input.InputState.NextFrame();
+            game.Host.Frame();
+            Assert.Equal(0f, throttle.value);
+            Assert.True(game.Race.stopcar);
+        }
+        finally
+        {
+            TorqueStrip.Platform.Input.InputState.Reset();
+        }
+    }
+
     // The hint names the keys, and goes once the truck has been driven after the green, not for revving before it.
     [Fact]
     public void Key_hint_goes_once_the_player_has_driven()
