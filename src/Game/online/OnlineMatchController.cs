@@ -56,6 +56,9 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     public IRoomService Room => Service ??= new SignalRRoomService();
 
+    // The last connection attempt of this match found no room server.
+    public bool ServerNotReached { get; private set; }
+
     // Connected and in a room: what the race scene means by an online room being joined.
     public bool InRoom => Room.IsConnected && Room.InRoom;
 
@@ -112,6 +115,7 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
         _lastSpeed = 0f;
         _opponentDrivingTime = 0f;
         _loadingFor = -1f;
+        ServerNotReached = false;
         _startingGame = true;
         faketimer = MatchingWindow;
     }
@@ -208,7 +212,11 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     public void OnJoinedRoom() => Debug.Log("Joined a room of " + Room.PlayerCount + "/" + Room.MaxPlayers);
 
-    public void OnFailedToConnect(DisconnectCause cause) => Debug.LogError("Cause: " + cause);
+    public void OnFailedToConnect(DisconnectCause cause)
+    {
+        ServerNotReached = true;
+        Debug.LogError("Cause: " + cause);
+    }
 
     public void OnDisconnected(DisconnectCause cause)
     {
