@@ -16,8 +16,9 @@ public static class Program
             case "quick": return StripBench.Quick(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
+            case "rooms": return RoomBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]|rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] [--fuzz [--calls N]]");
                 return 2;
         }
     }
