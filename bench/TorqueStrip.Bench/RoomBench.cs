@@ -206,7 +206,7 @@ public static class RoomBench
                 raw++;
                 continue;
             }
-            if (pair.sender.State != HubConnectionState.Connected)
+            if (pair.sender.State != HubConnectionState.Connected || pair.victim.State != HubConnectionState.Connected)
             {
                 await pair.sender.DisposeAsync();
                 await pair.victim.DisposeAsync();
@@ -270,8 +270,10 @@ public static class RoomBench
         catch (Exception) { }
     }
 
-    private static HubConnection Connection(string url) =>
-        new HubConnectionBuilder()
+    // As the game's client connects: MessagePack over WebSockets, a keep-alive every second.
+    private static HubConnection Connection(string url)
+    {
+        var hub = new HubConnectionBuilder()
             .WithUrl(url, o =>
             {
                 o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets;
@@ -279,6 +281,9 @@ public static class RoomBench
             })
             .AddMessagePackProtocol()
             .Build();
+        hub.KeepAliveInterval = TimeSpan.FromSeconds(1);
+        return hub;
+    }
 
     private static (Process, string) StartServer()
     {
