@@ -22,11 +22,11 @@ public sealed class LaunchOptions
           --realtime            with --headless: keep to the wall clock (for online races)
           --room-server URL     room server for online races (default http://127.0.0.1:5199/rooms)
           --race TRUCK_ID       own and select that truck (1-20) and start a quick race at once
-          --dump-store          print the settings store of the data folder and exit
+          --dump-store          print the settings store of the data folder and exit (only reads)
           --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
           --help                show this text
 
-        Exit codes: 0 done, 1 script failed, 2 bad command line, 3 data folder in use, 4 no window.
+        Exit codes: 0 done, 1 script failed, 2 bad command line or unusable data folder, 3 data folder in use, 4 no window.
         """;
 
     public string? DataDir;

@@ -8,6 +8,7 @@ public static class Program
     public const int ExitScriptFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitDataFolderInUse = 3;
+    public const int ExitDataFolderUnusable = ExitUsage;
     public const int ExitNoWindow = 4;
 
     public static int Main(string[] args)
@@ -35,15 +36,29 @@ public static class Program
         {
             if (options.DumpStore)
             {
-                StoreDump.InitialiseAndPrint(options.DataDir ?? Game.HostOptions.DefaultDataDir(), Console.Out);
+                StoreDump.PrintFolder(options.DataDir ?? Game.HostOptions.DefaultDataDir(), Console.Out);
                 return 0;
             }
             return options.Headless ? HeadlessRun.Run(options) : WindowApp.Run(options);
         }
         catch (DataFolderLockedException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Refuse(options, e.Message);
             return ExitDataFolderInUse;
         }
+        catch (DataFolderUnusableException e)
+        {
+            Refuse(options, e.Message + " Choose another folder with --data-dir.");
+            return ExitDataFolderUnusable;
+        }
+    }
+
+    // On the terminal always; in a small window too when a window could open, so a copy started from
+    // a desktop launcher does not seem to do nothing.
+    private static void Refuse(LaunchOptions options, string message)
+    {
+        Console.Error.WriteLine(message);
+        if (!options.Headless && !options.DumpStore && options.ScriptFile is null && StartupNotice.DisplayAvailable())
+            StartupNotice.Show(WindowApp.Title, message);
     }
 }

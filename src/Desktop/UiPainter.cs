@@ -21,9 +21,12 @@ public sealed class UiPainter : IDisposable
 
     public int CommandsDrawn { get; private set; }
 
+    private static readonly bool SkipUi = SceneRenderer.Skips("ui");
+
     public void Draw(int screenWidth, int screenHeight)
     {
         UiRenderer.Build(_list, screenWidth, screenHeight, _fonts);
+        if (SkipUi) return;
         _clips.Clear();
         foreach (ref readonly var c in CollectionsMarshal.AsSpan(_list.Commands))
         {
@@ -36,6 +39,10 @@ public sealed class UiPainter : IDisposable
                 case DrawKind.Text: _fonts.Draw(command.Text, new Vector2(command.Rect.x, command.Rect.y), command.FontSize, command.Bold, ToRl(command.Color)); break;
                 case DrawKind.PushClip: PushClip(command.Rect); break;
                 case DrawKind.PopClip: PopClip(); break;
+                case DrawKind.Line:
+                    Raylib.DrawLineEx(new Vector2(command.Rect.x, command.Rect.y),
+                        new Vector2(command.Rect.xMax, command.Rect.yMax), command.BorderWidth, ToRl(command.Color));
+                    break;
             }
             if (rotated) Rlgl.PopMatrix();
         }

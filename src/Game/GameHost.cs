@@ -30,7 +30,6 @@ public sealed partial class GameHost : IDisposable
     public static GameHost Start(HostOptions options)
     {
         string dataDir = options.DataDir ?? HostOptions.DefaultDataDir();
-        Directory.CreateDirectory(dataDir);
         // The folder lock comes first, so a refused second copy never touches the running copy's log.
         var store = SettingsStore.Open(dataDir);
         var logging = LoggerFactory.Create(b =>

@@ -25,24 +25,18 @@ public static class StoreDump
         }
     }
 
-    // Opens the folder, lets the store manager run its start-up on it (a fresh folder gets the first
-    // run) and prints the result.
-    public static void InitialiseAndPrint(string dataDir, TextWriter output)
+    // Prints what the folder holds without changing anything in it: no first run, no repairs, no lock,
+    // so it works beside a running game and on a damaged save.
+    public static void PrintFolder(string dataDir, TextWriter output)
     {
-        using var store = SettingsStore.Open(dataDir);
-        PlayerPrefs.Current = store;
-        var world = World.Create();
-        world.DataPath = store.DataDir;
-        try
+        using var store = SettingsStore.OpenReadOnly(dataDir);
+        if (!store.HasSaveFile)
         {
-            new GameObject("DataController").AddComponent<DataController>();
-            Print(store, output);
+            output.WriteLine($"No saved game here yet: {store.DataDir}");
+            return;
         }
-        finally
-        {
-            world.Quit();
-            World.SetCurrent(null);
-        }
+        if (store.RecoveryNotice is { } notice) output.WriteLine(notice);
+        Print(store, output);
     }
 
     private static string ValueText(SettingsStore store, string key)

@@ -34,7 +34,7 @@ public static class EntryScreens
         var lists = Classes.Select((c, i) => ClassList(ui, menu, list, c.category, c.title)).ToList();
         var daily = DailyScreen(ui, list);
         lists.Add(daily);
-        BuildRaceColumn(ui, races, entry, lists, daily);
+        BuildRaceColumn(ui, races, entry, lists, daily, menu);
         BuildRaceInfo(ui, menu.RaceInfoPanel, entry, panel);
 
         var careerColumn = menu.AllContainers.First(c => c.name == "CareerController").transform.Find("Column")!.gameObject;
@@ -42,17 +42,25 @@ public static class EntryScreens
     }
 
     private static void BuildRaceColumn(UiBuilder ui, GameObject races, GameManager entry, List<GameObject> lists,
-        GameObject daily)
+        GameObject daily, UIController menu)
     {
+        // A race's panel belongs to its list: switching lists closes it.
+        void Switch(GameObject shown)
+        {
+            ShowOnly(lists, shown);
+            menu.ShutDownPanels();
+            menu.CloseInfo();
+        }
+
         var column = races.transform.Find("Column")!.gameObject;
         ui.Button(column, "QuickRace", "QUICK RACE", entry.StartQuickRace, at: (0, 240), size: (440, 86));
         for (int i = 0; i < Classes.Count; i++)
         {
             var shown = lists[i];
-            ui.Button(column, Classes[i].title.Replace(" ", ""), Classes[i].title, () => ShowOnly(lists, shown),
+            ui.Button(column, Classes[i].title.Replace(" ", ""), Classes[i].title, () => Switch(shown),
                 at: (0, 140 - 82 * i), style: Style.Secondary, size: (440, 72));
         }
-        ui.Button(column, "DailyChallenge", "DAILY CHALLENGE", () => ShowOnly(lists, daily),
+        ui.Button(column, "DailyChallenge", "DAILY CHALLENGE", () => Switch(daily),
             at: (0, -200), style: Style.Secondary, size: (440, 72));
         ShowOnly(lists, lists[0]);
     }

@@ -40,6 +40,8 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public GameObject? MainMenuCanvas;
     public GameObject? VictoryImage;
     public bool IsGameEnd;
+    // A garage test run: the selected truck alone on the strip, free, paying and counting nothing.
+    public bool isTestRun;
 
     protected override void Awake() => Instance = this;
 
@@ -267,6 +269,25 @@ public sealed class GameManager : SceneSingleton<GameManager>
         LoadingBar.Instance.LoadLevel01();
     }
 
+    // The garage's TEST RUN: the offline race scene with the truck alone. No fee, no services used, no goal.
+    public void StartTestRun()
+    {
+        CancelMultiplayer();
+        RefreshTrucks();
+        if (SelectedTruck() is not { } truck)
+        {
+            AskForFirstTruck();
+            return;
+        }
+        isTestRun = true;
+        gameType = GameCategory.Normal;
+        LevelID = RaceCatalog.QuickRacePosition;
+        RDesc = DataController.Instance.GetRaceDetails(LevelID);
+        truck_Mass = CheckMass(truck._TruckId);
+        Message.instance.CloseMessageBox();
+        LoadingBar.Instance.LoadLevel01();
+    }
+
     public void CancelMultiplayer()
     {
         Match?.EndGame();
@@ -300,6 +321,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
 
     public void GameEnd()
     {
+        isTestRun = false;
         isOnline = false;
         isFakeRidgeclaw = false;
         IsGameEnd = false;

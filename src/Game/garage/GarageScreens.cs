@@ -50,6 +50,8 @@ public sealed class GarageScreens
         screens.BuildSharedPrice();
         screens.BuildDailyGoals();
         screens.BuildRewards();
+        screens.BuildDyno();
+        screens.BuildTestRuns();
     }
 
     private ShopInventory Shop => Managers().GetComponent<ShopInventory>()!;
@@ -307,7 +309,7 @@ public sealed class GarageScreens
             menu.ThirdShopMenuTransform(shopLevel);
             list.ShowTrucksInGarage();
             title.text = "MY TRUCKS";
-        }, at: (0, -210), style: Style.Secondary, size: (440, 90));
+        }, at: (0, -92), style: Style.Secondary, size: (440, 66));
     }
 
     // The garage column names the selected truck and its class.
@@ -403,6 +405,72 @@ public sealed class GarageScreens
             if (menu.spinWheelMenu.activeSelf) mediation.ShowBannerAd(true);
         });
         Find("SpinWheelMenu/Back").GetComponent<Button>()!.onClick.AddListener(() => mediation.ShowBannerAd(false));
+    }
+
+    // The dyno sheet in the middle, under the truck, while the upgrade or tuning screen is open.
+    private void BuildDyno()
+    {
+        var area = ui.Group(root, "Dyno", Anchor.Bottom, (760, 440), (-40, 158));
+        var dyno = area.AddComponent<DynoPanel>();
+        var body = ui.Panel("Sheet", area, Anchor.Stretch);
+        dyno.Body = body;
+        var title = ui.Label(body, "Title", "DYNO", Style.Heading, at: (24, -8), size: (200, 52), anchor: Anchor.TopLeft,
+            align: TextAnchor.MiddleLeft);
+        title.fontSize = 30f;
+        var units = ui.Button(body, "Units", "KW · NM", dyno.ToggleUnits, at: (-14, -10), size: (210, 50),
+            anchor: Anchor.TopRight, style: Style.Small);
+        dyno.UnitsCaption = units.transform.Find("Label")!.GetComponent<Text>()!;
+        var chart = ui.Group(body, "Chart", Anchor.Stretch, (-16, -140), (0, 8));
+        dyno.Chart = chart.AddComponent<LineChart>();
+        dyno.Chart.FontSize = 19f;
+        dyno.Peaks = ui.Label(body, "Peaks", "", Style.Small, at: (0, 46), size: (720, 34), anchor: Anchor.Bottom);
+        dyno.Peaks.fontSize = 22f;
+        dyno.Peaks.color = UiBuilder.TextColor;
+        dyno.Preview = ui.Label(body, "Preview", "", Style.Small, at: (0, 10), size: (680, 34), anchor: Anchor.Bottom,
+            color: UiBuilder.Amber);
+        dyno.Preview.fontSize = 22f;
+        dyno.Preview.bold = true;
+        var spinner = ui.Image(body, "Spinner", UiBuilder.Amber, (26, 6), at: (28, 27), anchor: Anchor.BottomLeft, corner: 3f);
+        dyno.Spinner = spinner.gameObject;
+        spinner.gameObject.SetActive(false);
+        dyno.UpgradeScreen = menu.ShopItem;
+        dyno.TuningScreen = menu.GaragePanel;
+        body.SetActive(false);
+
+        var tuning = menu.GaragePanel.GetComponent<GarageController>()!;
+        foreach (var slider in new[] { tuning.MinRpmSlider, tuning.MaxRpmSlider, tuning.ShiftDurationSlider, tuning.ShiftUpSlider,
+                     tuning.FinalGearSlidre, tuning.DamperSlider })
+            slider.onPointerUp.AddListener(dyno.TuneReleased);
+    }
+
+    // TEST RUN in the garage column: the truck's last runs with their tune, and the button that starts one.
+    private void BuildTestRuns()
+    {
+        var frame = ui.Group(menu.InfoPanel, "TestRunPanel");
+        frame.SetActive(false);
+        ui.Label(frame, "Title", "TEST RUNS", Style.Heading, at: (0, -40), size: (520, 64), anchor: Anchor.Top);
+        var history = frame.AddComponent<TestRunHistory>();
+        history.Lines = new Text[TestRunBook.PerTruck];
+        for (int i = 0; i < history.Lines.Length; i++)
+        {
+            var line = ui.Label(frame, "Run" + (i + 1), "", Style.Small, at: (0, -118 - 56 * i), size: (540, 54),
+                anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: UiBuilder.TextColor);
+            line.fontSize = 24f;
+            history.Lines[i] = line;
+        }
+        history.Empty = ui.Label(frame, "Empty", "", Style.Body, at: (0, 120), size: (520, 60));
+        history.Others = [menu.ShopItem, menu.GaragePanel, menu.ServicesPanel, menu.PointsPanel, menu.TruckPanel,
+            menu.WheelInfoPanel, menu.RaceInfoPanel];
+        ui.Button(frame, "Start", "START TEST RUN", () => TorqueStrip.Game.Entry.GameManager.Instance.StartTestRun(),
+            at: (0, -338), size: (360, 80));
+        ui.Button(Find("Second/GarageController/Column"), "TestRun", "TEST RUN", () =>
+        {
+            menu.ShutDownPanels();
+            frame.SetActive(true);
+            menu.RefreshInfoPanel();
+        }, at: (-24, 24), size: (230, 72), anchor: Anchor.BottomRight, style: Style.Secondary);
+        var dyno = root.transform.Find("Dyno")!.GetComponent<DynoPanel>()!;
+        dyno.AlsoShownWith = [frame];
     }
 
     private void ShowPart(GameObject info, InventoryType part)

@@ -84,6 +84,8 @@ public sealed class TruckShop : SceneSingleton<TruckShop>
             CheckWheel();
             CheckPlayerXP();
         }
+        // No truck of the player's own yet: the turntable stays empty rather than showing a catalog body.
+        if (Selected() is null) DisableAllTrucks();
     }
 
     public bool FirstTruckBuy() => PlayerPrefs.HasKey(StoreKeys.FirstTruckBuy);

@@ -204,7 +204,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         stopcar = true;
         CanDrive = false;
         // Ahead of the results, so the results' own save writes the truck's new best slip with everything else.
-        if (Strip is null) Trace.KeepBest(this);
+        if (Strip is null && !(GameManager.IsInitialized && GameManager.Instance.isTestRun)) Trace.KeepBest(this);
         ResultPanel?.SetActive(true);
     }
 

@@ -20,7 +20,7 @@ public sealed class ThrottleKeys : MonoBehaviour
     {
         _key = RaceSwitches.ThrottleKey;
         _upArrow = !RaceSwitches.ManualGearbox;
-        if (HintText is not null) HintText.text = HintFor(_key, _upArrow);
+        if (HintText is not null) HintText.text = HintFor(_key, _upArrow, RaceSwitches.ProStart);
     }
 
     protected override void Update()
@@ -40,8 +40,10 @@ public sealed class ThrottleKeys : MonoBehaviour
         _held = down;
     }
 
-    public static string HintFor(KeyCode key, bool upArrow) =>
-        "HOLD " + KeyName(key) + (upArrow && key != KeyCode.UpArrow ? " OR UP" : "") + "\nOR DRAG THE BAR";
+    // Under Pro start the truck stands on the driver's own brake, S or Down.
+    public static string HintFor(KeyCode key, bool upArrow, bool proStart = false) =>
+        "HOLD " + KeyName(key) + (upArrow && key != KeyCode.UpArrow ? " OR UP" : "")
+        + (proStart ? ", BRAKE S" : "") + "\nOR DRAG THE BAR";
 
     public static string KeyName(KeyCode key) => key switch
     {

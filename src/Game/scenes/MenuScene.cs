@@ -143,15 +143,20 @@ public sealed class MenuScene : ISceneBuilder
             bulb.intensity = 1.4f;
             bulb.range = 14f;
 
+            // The room's faces in metre tiles, so the lamp can light them per vertex.
             var floor = new MeshBuilder();
-            floor.Box(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), new Color(0.16f, 0.17f, 0.19f));
-            floor.CylinderY(new Vector3(0f, 0f, 0f), 4.2f, 0.06f, 48, new Color(0.25f, 0.25f, 0.27f), new Color(0.3f, 0.3f, 0.32f));
-            floor.Box(new Vector3(0f, 4f, -9f), new Vector3(40f, 8f, 0.4f), new Color(0.12f, 0.13f, 0.16f));
-            floor.Box(new Vector3(-11f, 4f, 0f), new Vector3(0.4f, 8f, 40f), new Color(0.1f, 0.11f, 0.14f));
+            floor.Grid(new Vector3(-20f, 0f, -20f), new Vector3(0f, 0f, 40f), new Vector3(40f, 0f, 0f), 40, 40, new Color(0.16f, 0.17f, 0.19f));
+            floor.Grid(new Vector3(-20f, 0f, -8.8f), new Vector3(40f, 0f, 0f), new Vector3(0f, 8f, 0f), 40, 8, new Color(0.12f, 0.13f, 0.16f));
+            floor.Grid(new Vector3(-10.8f, 0f, -20f), new Vector3(0f, 8f, 0f), new Vector3(0f, 0f, 40f), 8, 40, new Color(0.1f, 0.11f, 0.14f));
             for (int i = -2; i <= 2; i++)
                 floor.Box(new Vector3(i * 4f, 7.2f, -8.7f), new Vector3(2.6f, 0.12f, 0.2f), UiBuilder.Amber);
             var garageFloor = new GameObject("Garage");
             garageFloor.AddComponent<MeshRenderer>().mesh = floor.Build("Garage");
+            var table = new MeshBuilder();
+            table.CylinderY(new Vector3(0f, 0f, 0f), 4.2f, 0.06f, 48, new Color(0.25f, 0.25f, 0.27f), new Color(0.3f, 0.3f, 0.32f));
+            var turntable = new GameObject("Turntable");
+            turntable.transform.SetParent(garageFloor.transform, false);
+            turntable.AddComponent<MeshRenderer>().mesh = table.Build("GarageTurntable");
         }
 
         // The truck on the turntable: every catalog body, the four wheel mounts with all nine sets,
@@ -343,6 +348,22 @@ public sealed class MenuScene : ISceneBuilder
             backHandlers.Insert(0, quit);
             SmallTile(main, "DailyBonus", "DAILY BONUS", (-160, low), menu.OpenDailyBonusPanel, null).gameObject.SetActive(false);
             SmallTile(main, "MileStones", "MILESTONES", (140, low), menu.OpenMileStones, null).gameObject.SetActive(false);
+            BuildFirstTruckHint(main, (-460, top));
+        }
+
+        // Over the empty turntable until a truck is owned, pointing at the SHOP tile.
+        private void BuildFirstTruckHint(GameObject main, (float x, float y) shopAt)
+        {
+            var hint = ui.Group(main, "FirstTruck", Anchor.Center, (760, 150), (180, 150));
+            ui.Label(hint, "Title", "GET YOUR FIRST TRUCK", Style.Title, at: (0, 30), size: (760, 80)).fontSize = 56f;
+            ui.Label(hint, "Where", "\u2190  IN THE SHOP", Style.Heading, at: (0, -40), size: (760, 56),
+                color: UiBuilder.Amber);
+            var ring = ui.Image(main, "ShopRing", new Color(0f, 0f, 0f, 0f), (304, 224), at: shopAt, corner: 28f);
+            ring.borderWidth = 5f;
+            ring.borderColor = UiBuilder.Amber;
+            var shown = main.AddComponent<FirstTruckHint>();
+            shown.Hint = hint;
+            shown.Ring = ring;
         }
 
         private Button Tile(GameObject parent, string name, string caption, string sub, (float x, float y) at,
@@ -383,14 +404,15 @@ public sealed class MenuScene : ISceneBuilder
             {
                 menu.MoveBotombAR(upgradeBar);
                 CameraToFront();
-            }, at: (0, 120), style: Style.Secondary, size: (440, 90));
-            ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 10), style: Style.Secondary, size: (440, 90));
+            }, at: (0, 136), style: Style.Secondary, size: (440, 66));
+            ui.Button(tabs, "Tuning", "TUNING", () => menu.MoveBotombAR(tuningBar), at: (0, 60), style: Style.Secondary, size: (440, 66));
             ui.Button(tabs, "Services", "SERVICES", () =>
             {
                 menu.MoveBotombAR(servicesBar);
                 CameraToFront();
-            }, at: (0, -100), style: Style.Secondary, size: (440, 90));
-            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -230), size: (460, 150));
+            }, at: (0, -16), style: Style.Secondary, size: (440, 66));
+            // Four lines under MY TRUCKS (-92), clear of BACK.
+            var best = ui.Label(tabs, "BestSlip", "", Style.Small, at: (0, -212), size: (460, 132));
             best.gameObject.AddComponent<BestSlipPanel>().Body = best;
 
             var shop = Container(second.gameObject, "ShopController", "SHOP", () => BackToMain());
@@ -528,7 +550,8 @@ public sealed class MenuScene : ISceneBuilder
                 menu.ChangeMenuText(homeTitle);
             }, at: (30, -28), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
             back.gameObject.AddComponent<AndroidBackButton>();
-            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 820), (-300, 0),
+            // Clear of the ad banner that runs along the bottom of this screen.
+            var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 780), (-300, 36),
                 new Color(0.06f, 0.08f, 0.11f, 0.97f));
             ui.Label(frame, "Title", "PRIZE WHEEL", Style.Heading, at: (0, -40), size: (600, 64), anchor: Anchor.Top);
             menu.spinWheelRect = frame;

@@ -57,6 +57,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             yield return 0.7f;
             BuildScreen();
             Drive();
+            // A test run races the truck alone: the other lane stays empty.
+            if (TestRun) opponent.SetActive(false);
             yield return 1f;
         }
 
@@ -149,6 +151,9 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             car.smokeParticles = [];
             Smoke(player);
             meter.Car = car;
+            manualShift.Car = car;
+            car.inputs.proStart = RaceSwitches.ProStart;
+            race.Trace.ProStart = car.inputs.proStart;
 
             if (opponent.GetComponent<ArcadeCarController>() is { } arcade)
             {

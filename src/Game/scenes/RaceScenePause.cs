@@ -11,7 +11,7 @@ public sealed partial class RaceScene
         private void BuildPause()
         {
             var pause = screen.AddComponent<RacePause>();
-            pause.PauseButton = ui.Button(hud, "Pause", "PAUSE", pause.Pause, at: (-40, -164), size: (200, 72),
+            pause.PauseButton = ui.Button(hud, "Pause", "PAUSE", pause.Pause, at: (-40, -200), size: (200, 72),
                 anchor: Anchor.TopRight, style: Style.Secondary);
 
             var shade = ui.Image(screen, "Pause", new Color(0f, 0f, 0f, 0.6f), (0, 0), anchor: Anchor.Stretch);

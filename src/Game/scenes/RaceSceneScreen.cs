@@ -16,6 +16,7 @@ public sealed partial class RaceScene
         private GameObject hud = null!;
         private Text mph = null!;
         private Tachometer meter = null!;
+        private ManualShift manualShift = null!;
 
         // The labels and the throttle the trucks' controllers are built with come first.
         private void BuildStrengthLabels()
@@ -38,6 +39,7 @@ public sealed partial class RaceScene
             BuildDailyPlay();
             BuildOpponentName();
             BuildResults(screen);
+            if (TestRun) BuildTestRunResults(screen);
             BuildPause();
         }
 
@@ -62,6 +64,9 @@ public sealed partial class RaceScene
                     (32, 32), at: (x, 100 - row * 38), sprite: bulb))];
             tree.PlayerHud = Column(-22);
             tree.OpponentHud = Column(22);
+            tree.RedLightCall = ui.Label(hud, "RedLight", "", Style.Heading, at: (0, -300), size: (1000, 70),
+                anchor: Anchor.Top, color: UiBuilder.Fail);
+            tree.RedLightCall.gameObject.SetActive(false);
         }
 
         // Two bars along the top edge: how far each truck has come, and the player's feet.
@@ -102,12 +107,12 @@ public sealed partial class RaceScene
         // The opponent's AI speed and torque: the arcade opponent reads its strength from these two labels.
         private void BuildOpponentStrength()
         {
-            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 160), (-40, -24));
-            ui.Label(box, "Title", "OPPONENT", Style.Small, at: (0, 52), size: (300, 40), color: UiBuilder.Amber);
-            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 8), size: (170, 40));
-            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 8), size: (130, 44));
-            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -46), size: (170, 40));
-            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -46), size: (130, 44));
+            var box = ui.Panel("OpponentStrength", hud, Anchor.TopRight, (330, 136), (-40, -24));
+            ui.Label(box, "Title", "OPPONENT", Style.Small, at: (0, 44), size: (300, 36), color: UiBuilder.Amber);
+            ui.Label(box, "SpeedCaption", "TOP SPEED", Style.Small, at: (-70, 4), size: (170, 38));
+            race.Speed = ui.Label(box, "AiSpeed", "0", Style.Number, at: (90, 4), size: (130, 42));
+            ui.Label(box, "TorqueCaption", "TORQUE", Style.Small, at: (-70, -42), size: (170, 38));
+            race.TorqueText = ui.Label(box, "AiTorque", "0", Style.Number, at: (90, -42), size: (130, 42));
         }
 
         private void BuildTachometer()
@@ -120,6 +125,8 @@ public sealed partial class RaceScene
             arc.type = ImageType.Filled;
             arc.fillMethod = FillMethod.Radial360;
             arc.fillAmount = 0f;
+            // The sweep starts at half past seven, as dials do.
+            arc.transform.localEulerAngles = new Vector3(0f, 0f, -Tachometer.StartDegrees);
             // Images turn about their centre: the needle is a diameter drawn only near the rim, so it never
             // crosses the speed and gear in the middle of the dial.
             var needle = ui.Image(dial.gameObject, "Needle", UiBuilder.Fail, (10, 300), sprite: NeedleSprite());
@@ -131,6 +138,30 @@ public sealed partial class RaceScene
             meter.RpmArc = arc;
             meter.GearText = gear;
             meter.SpeedText = mph;
+            meter.ScaleMarks = [.. Enumerable.Range(0, 7).Select(k => (Text?)ui.Label(dial.gameObject, "Scale" + k,
+                k.ToString(System.Globalization.CultureInfo.InvariantCulture), Style.Small, size: (40, 32)))];
+            var red = ui.Image(dial.gameObject, "Redline", UiBuilder.Fail, (346, 346), sprite: Sprite.Ring("TachoRedline", 128, 5f, Color.white));
+            red.type = ImageType.Filled;
+            red.fillMethod = FillMethod.Radial360;
+            red.fillAmount = 0f;
+            meter.Redline = red;
+            // The shift light over the dial: seven lamps.
+            var lamps = ui.Panel("ShiftLight", tacho, Anchor.Top, (300, 44), (0, 40), color: new Color(0.05f, 0.06f, 0.08f, 0.9f), corner: 10f);
+            meter.ShiftLamps = [.. Enumerable.Range(0, 7).Select(i => (Image?)ui.Image(lamps, "Lamp" + i,
+                new Color(0.16f, 0.16f, 0.18f, 1f), (30, 30), at: (-120 + 40 * i, 0), sprite: Sprite.Circle("ShiftLamp", 32, Color.white)))];
+            BuildShifter(tacho);
+        }
+
+        // The manual gearbox's SHIFT button beside the dial and its "PERFECT SHIFT" call; hidden when automatic.
+        private void BuildShifter(GameObject tacho)
+        {
+            var shifter = tacho.AddComponent<ManualShift>();
+            Button button = ui.Button(hud, "Shift", "SHIFT", shifter.Shift, at: (440, 60), size: (200, 110), anchor: Anchor.BottomLeft);
+            shifter.Button = button.gameObject;
+            shifter.Label = ui.Label(hud, "ShiftCall", "PERFECT SHIFT", Style.Heading, at: (0, 330), size: (700, 70),
+                anchor: Anchor.Bottom, color: Tachometer.ShiftGreen);
+            shifter.Car = null;
+            manualShift = shifter;
         }
 
         private static Sprite NeedleSprite()
@@ -232,8 +263,8 @@ public sealed partial class RaceScene
             ui.Label(them, "Caption", "OPPONENT", Style.Body, at: (-190, 0), size: (300, 70));
             score.OPPONENTimerTxt = ui.Label(them, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
             var outcome = Row(3, "OutcomeRow");
-            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-190, 0), size: (300, 70));
-            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (170, 0), size: (320, 70));
+            score.PRTxt = ui.Label(outcome, "Race", "", Style.Body, at: (-190, 0), size: (300, 70));
+            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Number, at: (170, 0), size: (320, 70));
             var reward = Row(4, "RewardRow");
             ui.Label(reward, "Caption", "REWARD", Style.Body, at: (-190, 0), size: (300, 70));
             score.Points = ui.Label(reward, "Points", "", Style.Number, at: (170, 0), size: (320, 70));
@@ -257,6 +288,10 @@ public sealed partial class RaceScene
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
             AlignColumns(rows);
             BuildTimeslip(panel);
+            var layout = panel.AddComponent<ResultRowsLayout>();
+            layout.Rows = rows;
+            layout.Outcome = score.PRSuccessTxt;
+            (layout.PassColor, layout.FailColor) = (UiBuilder.Pass, UiBuilder.Fail);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
             slide.Share = shareButton.gameObject;
@@ -266,7 +301,7 @@ public sealed partial class RaceScene
         // The paper slip beside the results: a caption column and one column per lane.
         private void BuildTimeslip(GameObject results)
         {
-            var card = ui.Panel("Timeslip", results, Anchor.Right, (380, 620), (420, 0),
+            var card = ui.Panel("Timeslip", results, Anchor.Right, (370, 620), (390, 0),
                 color: new Color(0.96f, 0.95f, 0.9f, 1f), corner: 6f, border: false);
             var ink = TimeslipCard.Ink;
             ui.Label(card, "Title", "TORQUE STRIP", Style.Body, at: (0, -30), size: (360, 40), anchor: Anchor.Top, color: ink);

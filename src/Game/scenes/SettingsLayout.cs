@@ -90,11 +90,11 @@ public static class SettingsLayout
     {
         Heading(ui, panel, "RaceHeading", "RACE", Right);
         screen.ProStart = SwitchRow(ui, panel, "ProStart", "PRO START", Right, Top - 90, screen.ToggleProStart);
-        Hint(ui, panel, "ProStartHint", "Leaving before the green is a red light: a loss.", Top - 140);
-        screen.ManualGearbox = SwitchRow(ui, panel, "ManualGearbox", "MANUAL GEARBOX", Right, Top - 210, screen.ToggleManualGearbox);
-        Hint(ui, panel, "ManualGearboxHint", "Shift up yourself: the shift key, Up or gamepad A.", Top - 260);
-        screen.ReduceMotion = SwitchRow(ui, panel, "ReduceMotion", "REDUCE MOTION", Right, Top - 330, screen.ToggleReduceMotion);
-        Hint(ui, panel, "ReduceMotionHint", "The race camera does not shake with speed.", Top - 380);
+        Hint(ui, panel, "ProStartHint", "Leaving before the green is a red light: a loss.", Top - 160);
+        screen.ManualGearbox = SwitchRow(ui, panel, "ManualGearbox", "MANUAL GEARBOX", Right, Top - 240, screen.ToggleManualGearbox);
+        Hint(ui, panel, "ManualGearboxHint", "You shift up: shift key, Up or gamepad A.", Top - 310);
+        screen.ReduceMotion = SwitchRow(ui, panel, "ReduceMotion", "REDUCE MOTION", Right, Top - 390, screen.ToggleReduceMotion);
+        Hint(ui, panel, "ReduceMotionHint", "The race camera does not shake with speed.", Top - 460);
     }
 
     private static void Heading(UiBuilder ui, GameObject panel, string name, string text, float x) =>
@@ -104,7 +104,7 @@ public static class SettingsLayout
         ui.Label(panel, name, text, Style.Body, at: (x - 120, y), size: (240, 54), align: TextAnchor.MiddleLeft);
 
     private static void Hint(UiBuilder ui, GameObject panel, string name, string text, float y) =>
-        ui.Label(panel, name, text, Style.Small, at: (Right, y), size: (480, 40));
+        ui.Label(panel, name, text, Style.Small, at: (Right, y), size: (500, 70));
 
     private static Button SwitchRow(UiBuilder ui, GameObject panel, string name, string caption, float x, float y, Action toggle)
     {

@@ -421,7 +421,11 @@ public sealed class UIController : SceneSingleton<UIController>
         Message.instance.ShowResultMessage(question + "Music?", MessageboxCase.Music);
     }
 
-    public void ControllerMessage() => Message.instance.ShowResultMessage("Is Joystick?", MessageboxCase.Tilt);
+    // The phone's question named nothing a desktop player knows; this says what the switch is about.
+    public const string ControlsQuestion =
+        "Steer with an on-screen joystick instead of tilting? (Phones only: on the desktop you steer with A and D or the arrow keys.)";
+
+    public void ControllerMessage() => Message.instance.ShowResultMessage(ControlsQuestion, MessageboxCase.Tilt);
 
     public void ChangeMenuText(Text text) => MenuName.text = text.text;
 

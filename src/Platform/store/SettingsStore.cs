@@ -31,12 +31,12 @@ public sealed class SettingsStore : IDisposable
         this.folderLock = folderLock;
     }
 
-    // Creates the folder if needed, takes its lock and loads the settings file.
+    // Creates the folder if needed, takes its lock and loads the settings file. Throws
+    // DataFolderUnusableException when the folder cannot hold saves, DataFolderLockedException when
+    // another running copy holds it.
     public static SettingsStore Open(string dataDir)
     {
-        ArgumentException.ThrowIfNullOrEmpty(dataDir);
-        var folder = Path.GetFullPath(dataDir);
-        Directory.CreateDirectory(folder);
+        var folder = DataFolder.Prepare(dataDir);
         var folderLock = TakeLock(folder);
         try
         {
@@ -53,17 +53,33 @@ public sealed class SettingsStore : IDisposable
 
     // Reads a data folder without taking its lock or changing any file in it: for looking at a save
     // (another copy of the game may be running on it). An unreadable file falls back to the backup in
-    // memory only. Flush refuses.
+    // memory only, and RecoveryNotice says so. Flush refuses.
     public static SettingsStore OpenReadOnly(string dataDir)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         var store = new SettingsStore(Path.GetFullPath(dataDir), folderLock: null);
-        if (store.TryReadExisting(store.FilePath, out var read) || store.TryReadExisting(store.BackupPath, out read))
+        if (store.TryReadExisting(store.FilePath, out var read))
+        {
             store.Replace(read);
+        }
+        else if (store.TryReadExisting(store.BackupPath, out read))
+        {
+            store.Replace(read);
+            store.RecoveryNotice = File.Exists(store.FilePath)
+                ? $"{store.FilePath} could not be read; this is its backup."
+                : $"{store.FilePath} is missing; this is its backup.";
+        }
+        else if (File.Exists(store.FilePath) || File.Exists(store.BackupPath))
+        {
+            store.RecoveryNotice = $"Neither {store.FilePath} nor its backup could be read.";
+        }
         return store;
     }
 
     public bool IsReadOnly => folderLock is null;
+
+    // Whether the folder holds a settings file or its backup at all.
+    public bool HasSaveFile => File.Exists(FilePath) || File.Exists(BackupPath);
 
     public string DataDir { get; }
     public string FilePath { get; }
@@ -137,6 +153,9 @@ public sealed class SettingsStore : IDisposable
 
     private string TempPath => FilePath + ".tmp";
 
+    private const int WouldBlock = 11;   // EWOULDBLOCK from flock: a live process holds the lock
+    private const int SharingViolationWin = unchecked((int)0x80070020);
+
     private static FileStream TakeLock(string folder)
     {
         var path = Path.Combine(folder, LockFileName);
@@ -145,9 +164,13 @@ public sealed class SettingsStore : IDisposable
         {
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e)
+        catch (IOException e) when (e.HResult is WouldBlock or SharingViolationWin)
         {
             throw new DataFolderLockedException(folder, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderUnusableException(folder, SaveProblem.Describe(e, folder), e);
         }
         // The holder's process id, for whoever wonders who holds the folder.
         file.SetLength(0);

@@ -2,7 +2,8 @@ using TorqueStrip.Platform.Engine;
 
 namespace TorqueStrip.Platform.UI;
 
-public enum DrawKind { Rect, Image, Text, PushClip, PopClip }
+// A Line runs from Rect's corner (x, y) by (width, height); BorderWidth is its thickness.
+public enum DrawKind { Rect, Image, Text, PushClip, PopClip, Line }
 
 // Screen pixels, origin top-left, y down.
 public struct RectF

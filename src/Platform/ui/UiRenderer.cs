@@ -55,6 +55,9 @@ public static class UiRenderer
         var label = go.GetComponent<Text>();
         if (label is { enabled: true }) DrawText(into, label, screenRect, alpha, pixelsPerUnit, measurer);
 
+        var chart = go.GetComponent<LineChart>();
+        if (chart is { enabled: true }) chart.Draw(into, screenRect, alpha, pixelsPerUnit, measurer);
+
         bool clips = ClipsChildren(go);
         if (clips)
         {

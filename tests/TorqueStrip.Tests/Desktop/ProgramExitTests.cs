@@ -71,4 +71,34 @@ public class ProgramExitTests : IDisposable
 
         Assert.Contains($"already running with the data folder {data}", _errors.ToString());
     }
+
+    [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("under-file", "a part of its path is a file, not a folder")]
+    [InlineData("/dev/null", "it is a file, not a folder")]
+    [InlineData("/proc/self", "files cannot be created in it")]
+    public void An_unusable_data_folder_exits_two_naming_the_folder_and_why(string where, string reason)
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "not a folder");
+        string folder = where switch
+        {
+            "file" => file,
+            "under-file" => Path.Combine(file, "saves"),
+            _ => where,
+        };
+        if (!Directory.Exists("/proc/self") && where.StartsWith("/proc", StringComparison.Ordinal)) return;
+
+        Assert.Equal(2, Program.Main(["--headless", "--data-dir", folder, "--script", Script("quit\n")]));
+        Assert.Contains($"Torque Strip cannot keep its saves in {folder}: {reason}.", _errors.ToString());
+        Assert.DoesNotContain("   at ", _errors.ToString());
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_created()
+    {
+        string data = Path.Combine(_dir, "new", "deeper");
+        Assert.Equal(0, Program.Main(["--headless", "--data-dir", data, "--script", Script("quit\n")]));
+        Assert.True(File.Exists(Path.Combine(data, SettingsStore.LockFileName)));
+    }
 }

@@ -9,7 +9,7 @@ public class CameraFramingTests(ITestOutputHelper output)
 {
     private static readonly string[] HudWidgets =
         ["Race/Hud/Tacho", "Race/Hud/Throttle", "Race/Hud/Distance", "Race/Hud/OpponentStrength", "Race/Hud/ClockPanel", "Race/Hud/Tree",
-         "Race/Hud/KeyHint"];
+         "Race/Hud/KeyHint", "Race/Hud/Shift"];
 
     // Real races with the throttle floored at the green or late, so either truck leads: every frame from the
     // countdown to the finish the player's truck is whole on screen and clear of the HUD, and the opponent never

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Platform.Json;
+
+namespace TorqueStrip.Game.Garage;
+
+// Predicted runs for the garage: the shared strip run, alone on the strip with the throttle floored,
+// advanced a slice per frame so the menu never waits for it. Results are kept per truck record.
+public sealed class StripPreview : IDisposable
+{
+    public const int Seed = 1;
+    // Work per frame: steps in slices of SliceSteps until the budget is spent.
+    public const int SliceSteps = 10;
+    public static double FrameBudgetMs = 4.0;
+
+    private readonly Dictionary<string, StripResult> _done = new();
+    private readonly Queue<(string key, TruckInventory truck)> _queue = new();
+    private StripRun? _running;
+    private string _runningKey = "";
+
+    public bool Busy => _running is not null || _queue.Count > 0;
+
+    // The setup every prediction uses; a test run with the same throttle races the same thing.
+    public static StripSetup Setup(TruckInventory truck) => new() { Truck = truck, Seed = Seed };
+
+    public static string Key(TruckInventory truck) => JsonUtility.ToJson(truck);
+
+    // The result when it is ready; otherwise queues the run and returns null.
+    public StripResult? Get(TruckInventory truck)
+    {
+        string key = Key(truck);
+        if (_done.TryGetValue(key, out var result)) return result;
+        if (key != _runningKey && !_queue.Any(q => q.key == key)) _queue.Enqueue((key, StripRun.StripSetupCopy(truck)));
+        return null;
+    }
+
+    // Drops queued runs nobody waits for any more (the player moved on).
+    public void Keep(params TruckInventory?[] wanted)
+    {
+        var keys = wanted.Where(t => t is not null).Select(t => Key(t!)).ToHashSet();
+        var left = _queue.Where(q => keys.Contains(q.key)).ToList();
+        _queue.Clear();
+        foreach (var q in left) _queue.Enqueue(q);
+        if (_running is not null && !keys.Contains(_runningKey))
+        {
+            _running.Dispose();
+            _running = null;
+            _runningKey = "";
+        }
+    }
+
+    // One frame's share of the work.
+    public void Tick()
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            if (_running is null)
+            {
+                if (_queue.Count == 0) return;
+                var (key, truck) = _queue.Dequeue();
+                _runningKey = key;
+                _running = StripRun.Begin(Setup(truck));
+            }
+            _running.Advance(SliceSteps);
+            if (_running.Done)
+            {
+                _done[_runningKey] = _running.Result;
+                _running.Dispose();
+                _running = null;
+                _runningKey = "";
+                if (_done.Count > 64) _done.Clear();
+            }
+        } while (clock.Elapsed.TotalMilliseconds < FrameBudgetMs);
+    }
+
+    // Runs everything queued to the end (tests).
+    public void Finish()
+    {
+        double budget = FrameBudgetMs;
+        FrameBudgetMs = double.MaxValue;
+        try { while (Busy) Tick(); }
+        finally { FrameBudgetMs = budget; }
+    }
+
+    public void Dispose()
+    {
+        _running?.Dispose();
+        _running = null;
+        _queue.Clear();
+    }
+
+    // The truck after one more level of a part, as the upgrade button would leave it; null when the part
+    // cannot go further.
+    public static TruckInventory? NextLevel(TruckInventory truck, InventoryType part)
+    {
+        if (UpgradeCost.Table(part) is null) return null;
+        int level = UpgradeEffects.LevelOf(truck, part);
+        PowerStep? step = part == InventoryType.Turbo_Turbo && level == 0
+            ? UpgradeEffects.FirstTurbo
+            : UpgradeEffects.Step(part, level);
+        if (step is not { } s) return null;
+        var next = StripRun.StripSetupCopy(truck);
+        UpgradeEffects.Apply(next, s);
+        UpgradeEffects.SetLevel(next, part, level + 1);
+        return next;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using TorqueStrip.Game.Data;
+using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Platform.Engine;
+using TorqueStrip.Tests.Race;
+
+namespace TorqueStrip.Tests.GarageTools;
+
+// The garage's predictions in the real menu: what they say is what the strip gives afterwards.
+public class PreviewTests
+{
+    private static void OpenPart(RaceTestHost game, string group, InventoryType part)
+    {
+        game.Host.Click("Menu/Main/Garage");
+        game.Host.RunSeconds(0.6f);
+        game.Host.Click("Menu/Second/GarageController/Column/Upgrades");
+        game.Host.RunSeconds(0.4f);
+        game.Host.Click("Menu/BottomBars/UpgradeBar/" + group);
+        game.Host.RunSeconds(0.6f);
+        game.Host.Click($"Menu/Info/ShopItem/{group}/Pick{part}");
+        game.Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData("ENGINE", InventoryType.Engine_Manifold)]
+    [InlineData("TURBO", InventoryType.Turbo_Turbo)]
+    public void The_next_level_prediction_is_the_strips_time_after_buying_it(string group, InventoryType part)
+    {
+        using var game = new RaceTestHost(1);
+        game.SetPoints(100000);
+        OpenPart(game, group, part);
+        var dyno = game.Host.Find<DynoPanel>();
+        Assert.True(dyno.Body.activeSelf, "the dyno shows on the upgrade screen");
+        var before = game.Selected;
+        // The prediction runs in slices over several frames, the menu going on meanwhile.
+        Assert.True(dyno.Spinner.activeSelf);
+        Assert.Equal("NEXT LEVEL ET ...", dyno.Preview.text);
+        Assert.True(game.Host.RunUntil(() => !dyno.Runs.Busy, 10f), "the prediction never finished");
+        game.Host.RunFrames(1);
+        var now = dyno.Runs.Get(before)!;
+        var predicted = dyno.Runs.Get(StripPreview.NextLevel(before, part)!)!;
+        Assert.Equal(DynoPanel.NextLevelLine(now, predicted), dyno.Preview.text);
+        Assert.Contains(predicted.Et.ToString("0.00", CultureInfo.InvariantCulture), dyno.Preview.text);
+        Assert.True(predicted.Et < now.Et, "an upgrade predicts a quicker run");
+        Assert.Equal(4, dyno.Chart.Series.Count);
+        Assert.True(dyno.Chart.Series[2].Dashed);
+
+        game.Host.Click("Menu/Info/ShopItem/Detail/Upgrade");
+        game.Host.RunFrames(2);
+        var bought = game.Selected;
+        Assert.Equal(1, UpgradeEffects.LevelOf(bought, part));
+        var after = StripRun.Drive(StripPreview.Setup(bought));
+        Assert.Equal(predicted.Et, after.Et);
+        Assert.Equal(predicted.TrapMph, after.TrapMph);
+    }
+
+    [Fact]
+    public void Predicting_leaves_the_games_random_stream_and_world_alone()
+    {
+        using var game = new RaceTestHost(1);
+        OpenPart(game, "ENGINE", InventoryType.Engine_Pistons);
+        var dyno = game.Host.Find<DynoPanel>();
+        var world = World.Current;
+        var copy = new System.Random(5);
+        var was = TorqueStrip.Platform.Engine.Random.Exchange(copy);
+        var reference = new System.Random(5);
+        dyno.Runs.Finish();
+        Assert.Same(world, World.Current);
+        Assert.Equal(reference.NextDouble(), TorqueStrip.Platform.Engine.Random.value, 6);
+        TorqueStrip.Platform.Engine.Random.Exchange(was);
+        Assert.True(DataController.IsInitialized && GamePlayController.IsInitialized == false);
+    }
+
+    [Fact]
+    public void Units_toggle_to_metric_and_are_kept()
+    {
+        using var game = new RaceTestHost(1);
+        OpenPart(game, "ENGINE", InventoryType.Engine_Cam);
+        var dyno = game.Host.Find<DynoPanel>();
+        Assert.Contains(" HP @ ", dyno.Peaks.text);
+        Assert.Equal("POWER (HP)", dyno.Chart.LeftTitle);
+        game.Host.Click("Menu/Dyno/Sheet/Units");
+        game.Host.RunFrames(2);
+        Assert.Equal(1, game.Pref(DynoPanel.UnitsKey));
+        Assert.Equal("POWER (KW)", dyno.Chart.LeftTitle);
+        Assert.Equal("TORQUE (NM)", dyno.Chart.RightTitle);
+        var sheet = Dyno.Measure(game.Selected);
+        Assert.Equal(DynoPanel.PeakLine(sheet, metric: true), dyno.Peaks.text);
+        Assert.Contains($"{sheet.PeakPowerKw:0} KW", dyno.Peaks.text);
+    }
+}

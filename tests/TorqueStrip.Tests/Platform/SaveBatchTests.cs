@@ -1,0 +1,155 @@
+using System.Collections.Concurrent;
+using TorqueStrip.Game;
+using TorqueStrip.Game.Garage;
+using TorqueStrip.Game.Scenes;
+using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Store;
+
+namespace TorqueStrip.Tests.Platform;
+
+// One write per player action, and what happens when a write fails.
+public sealed class SaveBatchTests : IDisposable
+{
+    private readonly StoreTestFolder folder = new();
+    private readonly ConcurrentQueue<string> errors = new();
+    private readonly Action<string> previousError = StoreLog.Error;
+    private readonly List<string> told = new();
+    private int flushes;
+
+    public SaveBatchTests()
+    {
+        StoreLog.Error = errors.Enqueue;
+        SettingsStore.Flushed = _ => flushes++;
+    }
+
+    public void Dispose()
+    {
+        SettingsStore.Flushed = null;
+        SettingsStore.RenameHook = null;
+        StoreLog.Error = previousError;
+        folder.Dispose();
+    }
+
+    private SettingsStore OpenPrefs()
+    {
+        var store = SettingsStore.Open(folder.Path);
+        PlayerPrefs.Current = store;
+        PlayerPrefs.SaveFailed = told.Add;
+        return store;
+    }
+
+    [Fact]
+    public void Saves_inside_nested_batches_are_written_once_when_the_outermost_ends()
+    {
+        using var store = OpenPrefs();
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt("SavedCoins", 3000);
+            PlayerPrefs.Save();
+            using (PlayerPrefs.Batch())
+            {
+                PlayerPrefs.SetInt("SavedGems", 1);
+                PlayerPrefs.Save();
+            }
+            Assert.Equal(0, flushes);
+            Assert.False(File.Exists(store.FilePath));
+        }
+        Assert.Equal(1, flushes);
+        using var onDisk = SettingsStore.OpenReadOnly(folder.Path);
+        Assert.Equal((3000, 1), (onDisk.GetInt("SavedCoins"), onDisk.GetInt("SavedGems")));
+
+        // A batch with no save in it writes nothing.
+        using (PlayerPrefs.Batch()) PlayerPrefs.SetInt("SavedCoins", 1);
+        Assert.Equal(1, flushes);
+    }
+
+    [Fact]
+    public void A_save_that_fails_once_is_retried_and_nobody_is_told()
+    {
+        using var store = OpenPrefs();
+        int renames = 0;
+        SettingsStore.RenameHook = () =>
+        {
+            if (++renames == 1) throw new IOException("a passing hiccup");
+        };
+        PlayerPrefs.SetInt("SavedCoins", 7);
+        PlayerPrefs.Save();
+        Assert.Empty(told);
+        Assert.False(PlayerPrefs.Unsaved);
+        Assert.Equal(1, flushes);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_tells_why_keeps_the_values_and_writes_them_once_it_can()
+    {
+        using var store = OpenPrefs();
+        PlayerPrefs.SetInt("SavedCoins", 1);
+        PlayerPrefs.Save();
+        // The backup's place is taken by a folder, so the old file cannot be moved there.
+        Directory.CreateDirectory(store.BackupPath);
+        PlayerPrefs.SetInt("SavedCoins", 2);
+        PlayerPrefs.Save();
+        Assert.Single(told);
+        Assert.True(PlayerPrefs.Unsaved);
+        Assert.Contains(errors, e => e.Contains("Could not save"));
+        Assert.Equal(2, PlayerPrefs.GetInt("SavedCoins"));
+
+        Directory.Delete(store.BackupPath);
+        PlayerPrefs.Save();
+        Assert.False(PlayerPrefs.Unsaved);
+        using var onDisk = SettingsStore.OpenReadOnly(folder.Path);
+        Assert.Equal(2, onDisk.GetInt("SavedCoins"));
+    }
+
+    [Theory]
+    [InlineData(28, "the disk is full")]
+    [InlineData(30, "the disk holding /data is read-only")]
+    [InlineData(122, "the disk quota is used up")]
+    public void Write_errors_are_told_in_plain_words(int errno, string words) =>
+        Assert.Equal(words, SaveProblem.Describe(new IOException("raw", errno), "/data"));
+
+    [Fact]
+    public void A_full_disk_reads_as_a_full_disk()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var e = Assert.ThrowsAny<IOException>(() =>
+        {
+            using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+            full.Write(new byte[4096]);
+            full.Flush(flushToDisk: true);
+        });
+        Assert.Equal("the disk is full", SaveProblem.Describe(e, "/x"));
+        Assert.Equal("no permission to write in /x", SaveProblem.Describe(new UnauthorizedAccessException(), "/x"));
+    }
+
+    [Fact]
+    public void A_truck_bought_while_saves_fail_shows_the_message_box_and_is_saved_on_the_way_out()
+    {
+        string dir = folder.File("game");
+        var host = GameHost.Start(new HostOptions { DataDir = dir, Seed = 7, StartScene = GameScenes.Menu,
+            Clock = new ManualClock(new DateTime(2026, 3, 4, 12, 0, 0)) });
+        try
+        {
+            host.RunFrames(2);
+            File.Delete(host.Store.BackupPath);
+            Directory.CreateDirectory(host.Store.BackupPath);
+            int before = flushes;
+            var shop = TruckShop.Instance;
+            shop.GetTruckInformation(1);
+            shop.BuyTruck();
+            Assert.Equal(before, flushes);
+            var box = Message.instance;
+            Assert.True(box.MessageBox.activeSelf);
+            Assert.StartsWith("The game could not save: ", box.Msg.text);
+            Assert.True(PlayerPrefs.Unsaved);
+            Directory.Delete(host.Store.BackupPath);
+        }
+        finally
+        {
+            host.Dispose();
+        }
+        using var onDisk = SettingsStore.OpenReadOnly(dir);
+        Assert.Contains("\"_isbuy\":true", onDisk.GetString("TruckData"));
+        Assert.Equal(5500 - 2500, onDisk.GetInt("SavedCoins"));
+    }
+}
