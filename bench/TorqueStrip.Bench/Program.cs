@@ -28,11 +28,7 @@ public static class Program
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             case "rooms": return RoomBench.Run(args[1..]);
             default:
-<<<<<<< HEAD
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]|rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] [--fuzz [--calls N]]");
-=======
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
->>>>>>> main
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc|rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] [--fuzz [--calls N]]");
                 return 2;
         }
     }

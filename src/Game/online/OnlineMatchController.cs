@@ -21,8 +21,9 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     public const float MatchingWindow = 20f;
     public const int RoomSize = 2;
-    // No truck fits the strip faster than this; a reported time below it is not believed.
-    public const float FastestPossibleEt = 8.0f;
+    // No truck runs the strip this fast: the best fully upgraded and tuned truck takes about 8 s, and the
+    // margin leaves room for a better tune than the ladder's search finds. A reported time below it is not believed.
+    public const float FastestPossibleEt = 6.5f;
     // Once the room is full, the race scene must be up within this long, or the computer races instead.
     public const float LoadingLimit = 20f;
 
