@@ -69,6 +69,8 @@ public sealed class StripResult
     // How far past the finish line the truck's nose came to rest (RunOut only).
     public float StopMetres = float.NaN;
     public int Steps;
+    // The run's steps up to and including the one in which the truck crossed the finish (0: it did not).
+    public int FinishStep;
     public List<StripStep> Trace = new();
     public bool Finished => !float.IsNaN(Et);
 }
@@ -259,6 +261,7 @@ public sealed class StripRun : IDisposable
         if (_race.FinishLineCol && !_finishedStep)
         {
             _finishedStep = true;
+            r.FinishStep = _step;
             r.Et = _race.PlayerTimer;
             r.TrapMph = _player.speed * 2.23694f;
             r.SpinShare = _raceSteps > 0 ? (float)_spinSteps / _raceSteps : 0f;

@@ -172,3 +172,50 @@ public class RunRecord
         };
     }
 }
+
+// Records of runs driven headless (benches, tests): the same record the race scene keeps for the same inputs.
+public static class StripRecords
+{
+    public static (RunRecord run, StripResult result) Drive(TruckInventory truck, Func<int, float> throttle,
+        StripOpponent opponent = StripOpponent.None, int aiSpeed = 0, int aiTorque = 0, int seed = 1,
+        GameCategory kind = GameCategory.Normal, string name = "", DateTime? when = null)
+    {
+        var result = StripRun.Drive(new StripSetup
+        {
+            Truck = truck, Opponent = opponent, AISpeed = aiSpeed, AITorque = aiTorque, Seed = seed,
+            Throttle = throttle, FromFirstStep = true, Trace = true,
+        });
+        // As the race scene's recorder: up to the step after the crossing, where the race sees it finished.
+        int steps = result.FinishStep + 1;
+        var values = new List<float>();
+        var runs = new List<int>();
+        for (int i = 0; i < steps; i++)
+        {
+            float t = Mathf.Clamp01(throttle(i));
+            if (values.Count > 0 && values[^1] == t) runs[^1]++;
+            else
+            {
+                values.Add(t);
+                runs.Add(1);
+            }
+        }
+        var run = new RunRecord
+        {
+            truck = StripRun.StripSetupCopy(truck),
+            truckMass = TruckCatalog.Masses[truck._TruckId - 1],
+            raceId = RaceCatalog.QuickRacePosition,
+            raceKind = kind,
+            seed = seed,
+            opponent = opponent,
+            aiSpeed = aiSpeed,
+            aiTorque = aiTorque,
+            throttle = values.ToArray(),
+            throttleRuns = runs.ToArray(),
+            shifts = RunVerifier.Shifts(result, steps).ToArray(),
+            et = result.Et,
+            name = name,
+            date = (when ?? DateTime.Now).ToString("o", System.Globalization.CultureInfo.InvariantCulture),
+        };
+        return (run, result);
+    }
+}

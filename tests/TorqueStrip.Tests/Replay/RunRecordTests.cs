@@ -46,6 +46,8 @@ public class RunRecordTests
 
         var rerun = StripRun.Drive(back.Setup(trace: true));
         Assert.True(rerun.Finished);
+        Assert.Equal(rerun.FinishStep + 1, back.Steps);
+        Assert.True(RunVerifier.Verify(back).Proven, RunVerifier.Verify(back).Reason);
         Assert.InRange(rerun.Et, sceneEt - 0.001f, sceneEt + 0.001f);
         Assert.InRange(back.et, sceneEt - 0.001f, sceneEt + 0.001f);
     }
