@@ -117,7 +117,7 @@ public static class RunTampering
                 for (int i = 0; i < run.throttle.Length; i++) run.throttle[i] = 1f;
                 break;
             case 1:
-                run.truck._power6 = run.truck._power6 * 3 / 2 + 1;
+                run.truck._power1 = run.truck._power1 * 4 + 1000;
                 break;
             case 2:
                 run.truck.FinalGear = run.truck.FinalGear + 0.3f <= TuningRanges.FinalGearMax ? run.truck.FinalGear + 0.3f : run.truck.FinalGear - 0.3f;
