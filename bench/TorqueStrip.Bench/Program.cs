@@ -16,7 +16,7 @@ public static class Program
             case "quick": return StripBench.Quick(args.Contains("--csv"));
             case "race-bench": return StripBench.RaceBench();
             case "frame": return FrameBench.Run(args[1..]);
-            case "alloc": return AllocBench.Run();
+            case "alloc": return AllocBench.Run(args.Contains("--types"));
             case "bare-frame":
             {
                 var (w, h) = FrameBench.ParseSize(args.Length > 1 ? args[1] : "1280x720");
@@ -24,7 +24,7 @@ public static class Program
             }
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc [--types]");
                 return 2;
         }
     }
