@@ -10,7 +10,9 @@ public static class StripScenery
     public const float LaneCentreX = 2.6f;   // the two lanes are centred at -LaneCentreX and +LaneCentreX
     public const float LaneWidth = 4.6f;
     public const float StripStartZ = -60f;
-    public const float StripEndZ = 520f;
+    // The shutdown area: 400 m past the finish, long enough for the fastest truck to stop in.
+    public const float ShutdownLength = 400f;
+    public const float StripEndZ = FinishLineZ + ShutdownLength;
     public const float WallX = 9.2f;
     public const float FeetPerMetre = 3.28084f;
 
@@ -70,13 +72,13 @@ public static class StripScenery
         for (int z = -400; z < 1000; z += 50)
         for (int x = -600; x < 600; x += 50)
         {
-            if (MathF.Abs(x + 25) < 60 && z > -120 && z < 600) continue;
+            if (MathF.Abs(x + 25) < 60 && z > -120 && z < StripEndZ + 80) continue;
             var c = Color.Lerp(grass, dirt, n.Range(0, 1));
             b.Quad(new Vector3(x, -0.02f, z), new Vector3(x, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z), c);
         }
         // The verge between the walls and the field.
         foreach (float s in new[] { -1f, 1f })
-            for (float z = -120; z < 600; z += 40)
+            for (float z = -120; z < StripEndZ + 80; z += 40)
             {
                 float x0 = s < 0 ? -85f : WallX + 0.5f, x1 = s < 0 ? -WallX - 0.5f : 85f;
                 var c = Color.Lerp(grass, dirt, n.Range(0, 0.6f));
@@ -132,6 +134,13 @@ public static class StripScenery
         for (int r = 0; r < 2; r++)
         for (int c = 0; c < cols; c++)
             Strip(b, x0 + c * cw, x0 + (c + 1) * cw, FinishLineZ - 0.6f + r * 0.6f, FinishLineZ + r * 0.6f, y, (r + c) % 2 == 0 ? white : Palette.Dark);
+        // The shutdown area: amber bars across both lanes every 50 m past the finish, a red band before the end.
+        Color amber = Color.FromHex("#E89A20"), red = Color.FromHex("#C8302A");
+        float across = LaneCentreX + LaneWidth * 0.5f;
+        for (float z = FinishLineZ + 50f; z < StripEndZ - 20f; z += 50f)
+            foreach (float s in new[] { -1f, 1f })
+                Strip(b, s < 0 ? -across : 0.3f, s < 0 ? -0.3f : across, z - 0.4f, z + 0.4f, y, amber);
+        Strip(b, -across, across, StripEndZ - 12f, StripEndZ - 4f, y, red);
         // Distance ticks at every 100 ft across the centre so the road itself counts.
         for (int feet = 100; feet * 0.3048f < StripEndZ; feet += 100)
         {
