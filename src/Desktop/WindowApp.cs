@@ -76,6 +76,7 @@ public static class WindowApp
                 // Measured before the swap, which waits for vsync.
                 stats.EndFrame();
                 Raylib.EndDrawing();
+                fonts.EndFrame();
                 sound.Feed();
             }
             stats.Report(scene.MeshesDrawn, scene.PiecesDrawn, ui.CommandsDrawn);
