@@ -40,6 +40,12 @@ public static class ContentBench
         Console.WriteLine($"models: {models:0} ms (20 bodies, 9 wheels, 3 stacks)");
         Console.WriteLine($"scenery: {scenery:0} ms (strip and garage)");
         Console.WriteLine($"total: {total.Elapsed.TotalMilliseconds:0} ms");
+        // Triangles per mesh: what each piece of content costs the renderer.
+        var strip = StripScenery.Build();
+        foreach (var r in strip.GetComponentsInChildren<MeshRenderer>())
+            Console.WriteLine($"  {r.mesh?.name}: {r.mesh?.triangles.Length / 3} triangles");
+        Console.WriteLine($"  wheels: {string.Join(", ", Enumerable.Range(1, WheelModels.Count).Select(id => WheelModels.WheelMesh(id).triangles.Length / 3))} triangles");
+        Console.WriteLine($"  bodies: {string.Join(", ", Enumerable.Range(1, TruckModels.Count).Select(id => TruckModels.BodyMesh(id).triangles.Length / 3))} triangles");
         world.Quit();
         return 0;
     }

@@ -14,10 +14,20 @@ public static class Program
             case "strip": return StripBench.Strip(args.Contains("--csv"));
             case "races": return StripBench.Races(args.Contains("--csv"));
             case "quick": return StripBench.Quick(args.Contains("--csv"));
+            case "ladder": return LadderBench.Run(args.Contains("--csv"));
+            case "stops": return StopBench.Run();
+            case "launch": return LaunchBench.Run();
             case "race-bench": return StripBench.RaceBench();
+            case "frame": return FrameBench.Run(args[1..]);
+            case "alloc": return AllocBench.Run();
+            case "bare-frame":
+            {
+                var (w, h) = FrameBench.ParseSize(args.Length > 1 ? args[1] : "1280x720");
+                return BareFrame.Run(w, h, args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8f);
+            }
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|race-bench [--csv]|race-headless [RUNS]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
                 return 2;
         }
     }

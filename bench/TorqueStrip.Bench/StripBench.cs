@@ -63,7 +63,7 @@ public static class StripBench
         {
             var copy = StripSimulator.Copy(t);
             if (race._type != InventoryType.None && UpgradeEffects.LevelOf(copy, race._type) == 0)
-                Ladder.Upgrade(copy, race._type);
+                StripLadder.Upgrade(copy, race._type);
             return copy;
         });
         return Best(fitted.Where(t => GameManager.Admits(race, race._id - 1, t)));
@@ -126,4 +126,36 @@ public static class StripBench
     public static string F(float v) => float.IsNaN(v) ? "" : v.ToString("0.00", CultureInfo.InvariantCulture);
     public static string F(double v) => F((float)v);
     public static string F0(float v) => float.IsNaN(v) ? "" : v.ToString("0", CultureInfo.InvariantCulture);
+}
+public static class StopBench
+{
+    // Where each truck, stock and fully upgraded and tuned, comes to rest past the finish.
+    public static int Run()
+    {
+        Console.WriteLine("truck_id,step,trap_mph,stop_metres_past_finish,opponent_stop");
+        foreach (int id in new[] { 1, 8, 13, 16, 19 })
+            foreach (var rung in StripLadder.Climb(id, passes: 1, stepsPerKnob: 10).Where(r => r.Step is "stock" or "tuned"))
+            {
+                var run = StripRun.Drive(new StripSetup { Truck = rung.Truck, RunOut = true, Opponent = StripOpponent.Arcade, AISpeed = 160, AITorque = 5000 });
+                Console.WriteLine($"{id},{rung.Step},{StripBench.F(run.TrapMph)},{StripBench.F(run.StopMetres)}");
+            }
+        return 0;
+    }
+}
+public static class LaunchBench
+{
+    // The 60 ft time against the rpm held on the line, stock and fully upgraded, and the best launch rpm.
+    public static int Run()
+    {
+        foreach (int id in new[] { 1, 8, 13, 17 })
+            foreach (bool up in new[] { false, true })
+            {
+                var truck = up ? StripLadder.AtLevel(StripLadder.Stock(id), 5) : StripLadder.Stock(id);
+                var row = new List<string>();
+                for (float rpm = 600; rpm <= truck.MaxEngineRPM; rpm += 400) row.Add($"{rpm}:{StripBench.F(StripRun.SixtyFeet(truck, rpm))}");
+                var (best, t) = StripRun.BestLaunchRpm(truck);
+                Console.WriteLine($"truck {id} {(up ? "level5" : "stock")}: {string.Join(" ", row)}  best {best} -> {StripBench.F(t)}");
+            }
+        return 0;
+    }
 }

@@ -1,52 +1,131 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace TorqueStrip.Desktop;
 
-// With TORQUE_FRAMESTATS=1, prints frame time and managed allocation per frame when the window closes.
+// With TORQUE_FRAMESTATS=1, measures frames and prints one line per stretch when the window closes.
+// A script names stretches with `measure NAME` (and ends one with `measure end`); without one, the
+// whole run after a warm-up is the stretch "all". Triangles and draws are medians over the stretch.
 public sealed class FrameStats
 {
     private const int WarmUpFrames = 120;
 
-    private readonly bool _enabled = Environment.GetEnvironmentVariable("TORQUE_FRAMESTATS") == "1";
-    private readonly List<double> _frameMs = new(4096);
-    private readonly Stopwatch _clock = new();
-    // Frame start to frame start: the work plus the swap, which is where software GL does its drawing.
-    private readonly List<double> _wholeMs = new(4096);
+    public sealed class Stretch(string name)
+    {
+        public readonly string Name = name;
+        // The work before the swap, and whole frames start to start: the swap is where software GL draws.
+        public readonly List<double> WorkMs = new(16384);
+        public readonly List<double> WholeMs = new(16384);
+        public readonly List<int> Triangles = new(16384);
+        public readonly List<int> Draws = new(16384);
+        public readonly List<int> UiCommands = new(16384);
+        public long AllocatedAtStart;
+        public long Allocated;
+        public int GcAtStart;
+        public int Gcs;
+        public bool Open = true;
+    }
+
+    private readonly bool _enabled;
+    private readonly Stopwatch _work = new();
     private readonly Stopwatch _whole = new();
-    private long _allocatedAtStart;
+    private readonly List<Stretch> _done = new();
+    private Stretch? _current;
+    // The stretch the frame in flight began in; its whole time is known only at the next start.
+    private Stretch? _frameStretch;
+    private bool _scripted;
     private int _frames;
+
+    public FrameStats() : this(Environment.GetEnvironmentVariable("TORQUE_FRAMESTATS") == "1") { }
+
+    public FrameStats(bool enabled) => _enabled = enabled;
+
+    public bool Enabled => _enabled;
+    public IReadOnlyList<Stretch> Stretches => _done;
+
+    // Starts the named stretch at the next frame, ending the one running; "end" only ends it.
+    public void Measure(string name)
+    {
+        if (!_enabled) return;
+        // A script that names stretches wants those alone.
+        if (!_scripted) _current = null;
+        _scripted = true;
+        Close();
+        if (name != "end") _current = Open(name);
+    }
 
     public void BeginFrame()
     {
         if (!_enabled) return;
         _frames++;
-        if (_frames == WarmUpFrames) _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        if (_frames > WarmUpFrames) _wholeMs.Add(_whole.Elapsed.TotalMilliseconds);
+        if (_frameStretch is { Open: true } previous) previous.WholeMs.Add(_whole.Elapsed.TotalMilliseconds);
+        if (!_scripted && _frames == WarmUpFrames) _current = Open("all");
+        _frameStretch = _current;
         _whole.Restart();
-        _clock.Restart();
+        _work.Restart();
     }
 
-    public void EndFrame()
+    // Call before the swap with what the frame sent.
+    public void EndFrame(int triangles, int draws, int uiCommands)
     {
-        if (!_enabled || _frames < WarmUpFrames) return;
-        _frameMs.Add(_clock.Elapsed.TotalMilliseconds);
+        if (!_enabled || _frameStretch is not { Open: true } s) return;
+        s.WorkMs.Add(_work.Elapsed.TotalMilliseconds);
+        s.Triangles.Add(triangles);
+        s.Draws.Add(draws);
+        s.UiCommands.Add(uiCommands);
     }
 
-    public void Report(int meshes, int pieces, int uiCommands)
+    public void Report(TextWriter output)
     {
-        if (!_enabled || _frameMs.Count == 0) return;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
-        _frameMs.Sort();
-        double mean = _frameMs.Average();
-        double p95 = _frameMs[(int)(_frameMs.Count * 0.95)];
-        double median = _frameMs[_frameMs.Count / 2];
-        double p99 = _frameMs[Math.Min(_frameMs.Count - 1, (int)(_frameMs.Count * 0.99))];
-        Console.WriteLine($"frame stats: {_frameMs.Count} frames, work {mean:0.00} ms mean, {median:0.00} ms median, " +
-            $"{p95:0.00} ms p95, {p99:0.00} ms p99, " +
-            $"{allocated / _frameMs.Count} bytes allocated per frame, {meshes} meshes in {pieces} pieces, {uiCommands} UI commands");
-        if (_wholeMs.Count == 0) return;
-        _wholeMs.Sort();
-        Console.WriteLine($"frame stats: whole frames {_wholeMs[_wholeMs.Count / 2]:0.00} ms median, " +
-            $"{_wholeMs[Math.Min(_wholeMs.Count - 1, (int)(_wholeMs.Count * 0.99))]:0.00} ms p99");
+        if (!_enabled) return;
+        Close();
+        foreach (var s in _done)
+            if (s.WorkMs.Count > 0) output.WriteLine(Line(s));
+    }
+
+    // One stretch as `stretch NAME key=value ...`, the form the frame bench reads.
+    public static string Line(Stretch s)
+    {
+        var whole = s.WholeMs.Count > 0 ? s.WholeMs : s.WorkMs;
+        double median = Percentile(whole, 0.5);
+        int hitches = whole.Count(ms => ms > 3 * median);
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c,
+            $"stretch {s.Name} frames={s.WorkMs.Count} median={median:0.00} p99={Percentile(whole, 0.99):0.00} " +
+            $"max={whole.Max():0.00} hitches={hitches} work_median={Percentile(s.WorkMs, 0.5):0.00} " +
+            $"work_p99={Percentile(s.WorkMs, 0.99):0.00} triangles={MedianOf(s.Triangles)} draws={MedianOf(s.Draws)} " +
+            $"ui={MedianOf(s.UiCommands)} bytes_per_frame={s.Allocated / Math.Max(1, s.WorkMs.Count)} gcs={s.Gcs}");
+    }
+
+    public static double Percentile(IReadOnlyList<double> values, double share)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+    }
+
+    private static int MedianOf(List<int> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+
+    private static Stretch Open(string name) => new(name)
+    {
+        AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread(),
+        GcAtStart = GC.CollectionCount(0),
+    };
+
+    private void Close()
+    {
+        if (_current is not { } s) return;
+        s.Allocated = GC.GetAllocatedBytesForCurrentThread() - s.AllocatedAtStart;
+        s.Gcs = GC.CollectionCount(0) - s.GcAtStart;
+        s.Open = false;
+        _done.Add(s);
+        _current = null;
     }
 }

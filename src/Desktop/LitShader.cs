@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace TorqueStrip.Desktop;
 
 // One directional light, a few point lights, ambient and distance fog. Two programs: per-pixel
-// for what a point light reaches, and a cheap one lit per vertex for the rest, which gives the same
-// facets on flat-shaded meshes at a fraction of the cost when GL runs in software.
+// for the few small meshes a point light reaches close up, and a cheap one lit per vertex for the
+// rest, which gives the same facets on flat-shaded meshes at a fraction of the cost when GL runs
+// in software.
 public sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
@@ -71,8 +72,9 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    // Sun, ambient and the unlit switch per vertex; fog per pixel, as long low-poly strips span
-    // too much distance to interpolate it.
+    // Sun, ambient, the point lights, the unlit switch and fog per vertex: the pixels only take the
+    // colour. Meshes drawn this way are cut finely enough (20 m pieces on the strip, metre tiles in
+    // the garage) that fog and lamp light interpolate smoothly across a triangle.
     private const string VertexLitVertexSource =
         """
         #version 330
@@ -86,16 +88,31 @@ public sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
         uniform float unlit;
-        out vec3 fragPosition;
+        uniform int pointCount;
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 fragColor;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 light = ambientColor + sunColor * max(dot(n, -sunDirection), 0.0);
-            fragColor = vec4(mix(base.rgb * light, base.rgb, unlit), base.a);
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointPosition[i] - position;
+                float d = length(toLight);
+                float fall = clamp(1.0 - d / max(pointRange[i], 0.001), 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * fall * fall;
+            }
+            vec3 rgb = mix(base.rgb * light, base.rgb, unlit);
+            float f = fogDensity * length(viewPosition - position);
+            fragColor = vec4(mix(fogColor, rgb, clamp(exp(-f * f), 0.0, 1.0)), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -103,16 +120,11 @@ public sealed class LitShader : IDisposable
     private const string VertexLitFragmentSource =
         """
         #version 330
-        in vec3 fragPosition;
         in vec4 fragColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
         out vec4 finalColor;
         void main()
         {
-            float d = fogDensity * length(viewPosition - fragPosition);
-            finalColor = vec4(mix(fogColor, fragColor.rgb, clamp(exp(-d * d), 0.0, 1.0)), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -121,6 +133,7 @@ public sealed class LitShader : IDisposable
     private readonly int _sunDirection, _sunColor, _ambient, _view, _fogColor, _fogDensity, _unlit;
     private readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
     private readonly int _vSunDirection, _vSunColor, _vAmbient, _vView, _vFogColor, _vFogDensity, _vUnlit;
+    private readonly int _vPointCount, _vPointPosition, _vPointColor, _vPointRange;
 
     public LitShader()
     {
@@ -140,6 +153,10 @@ public sealed class LitShader : IDisposable
         _vFogColor = Raylib.GetShaderLocation(VertexLit, "fogColor");
         _vFogDensity = Raylib.GetShaderLocation(VertexLit, "fogDensity");
         _vUnlit = Raylib.GetShaderLocation(VertexLit, "unlit");
+        _vPointCount = Raylib.GetShaderLocation(VertexLit, "pointCount");
+        _vPointPosition = Raylib.GetShaderLocation(VertexLit, "pointPosition");
+        _vPointColor = Raylib.GetShaderLocation(VertexLit, "pointColor");
+        _vPointRange = Raylib.GetShaderLocation(VertexLit, "pointRange");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPosition = Raylib.GetShaderLocation(Shader, "pointPosition");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
@@ -168,14 +185,21 @@ public sealed class LitShader : IDisposable
 
     public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
     {
+        SetPointLights(Shader, _pointCount, _pointPosition, _pointColor, _pointRange, positions, colors, ranges);
+        SetPointLights(VertexLit, _vPointCount, _vPointPosition, _vPointColor, _vPointRange, positions, colors, ranges);
+    }
+
+    private static void SetPointLights(Shader shader, int countAt, int positionAt, int colorAt, int rangeAt,
+        ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    {
         int count = Math.Min(positions.Length, MaxPointLights);
-        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, countAt, count, ShaderUniformDataType.Int);
         if (count == 0) return;
         unsafe
         {
-            fixed (Vector3* p = positions) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec3, count);
-            fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, count);
-            fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, count);
+            fixed (Vector3* p = positions) Raylib.SetShaderValueV(shader, positionAt, p, ShaderUniformDataType.Vec3, count);
+            fixed (Vector3* c = colors) Raylib.SetShaderValueV(shader, colorAt, c, ShaderUniformDataType.Vec3, count);
+            fixed (float* r = ranges) Raylib.SetShaderValueV(shader, rangeAt, r, ShaderUniformDataType.Float, count);
         }
     }
 

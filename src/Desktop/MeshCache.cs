@@ -49,6 +49,20 @@ public sealed class MeshCache : IDisposable
         return pieces.Length > 0;
     }
 
+    // Makes sure the mesh is on the GPU without drawing it, and keeps it there; true when that took an upload.
+    public bool Prepare(EngineMesh mesh)
+    {
+        bool upload = !_entries.TryGetValue(mesh, out var entry) || entry.version != mesh.version;
+        TryGet(mesh, out _);
+        return upload;
+    }
+
+    // Keeps an uploaded mesh from being let go though it is not drawn.
+    public void Keep(EngineMesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var entry)) entry.lastUsed = _frame;
+    }
+
     // Called once a frame: frees meshes that have not been drawn for a while (left-behind scenes).
     public void EndFrame()
     {

@@ -76,6 +76,7 @@ public sealed class MeshGeometry
             }
             var sub = new Mesh
             {
+                backFacesHidden = mesh.backFacesHidden,
                 vertices = used.Select(v => vertices[v]).ToArray(),
                 colors = mesh.colors.Length == vertices.Length ? used.Select(v => mesh.colors[v]).ToArray() : [],
             };
@@ -123,7 +124,7 @@ public sealed class MeshGeometry
                 g.Put(i, vertices[v], normals[v], hasColors ? mesh.colors[v] : Color.white);
             }
         }
-        g.ClosedWinding = ClosedWindingOf(vertices, normals, triangles);
+        g.ClosedWinding = mesh.backFacesHidden ? 1 : ClosedWindingOf(vertices, normals, triangles);
         g.Min = g.Max = vertices[triangles[0]];
         foreach (int v in triangles)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 using Raylib_cs;
@@ -17,6 +18,8 @@ public sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     private const int CullFront = 0, CullBack = 1;
+    // Pieces no bigger than this across take point lights per pixel.
+    private const float PerPixelSize = 10f;
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.35f, -0.8f, -0.45f));
 
     private readonly MeshCache _meshes = new();
@@ -31,6 +34,17 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = new(256);
     private readonly List<Light> _lights = new(8);
     private readonly List<Camera> _cameras = new(4);
+    private readonly List<MeshRenderer> _allRenderers = new(1024);
+    private readonly System.Diagnostics.Stopwatch _prepareClock = new();
+    private const int PrepareEvery = 30;
+    private const double PrepareBudgetMs = 6;
+    private int _prepareFrame;
+    // TORQUE_SKIP=3d,particles,ui leaves those out of the frame, to see where its time goes.
+    private static readonly bool Skip3D = Skips("3d");
+    private static readonly bool SkipParticles = Skips("particles");
+
+    public static bool Skips(string part) =>
+        (Environment.GetEnvironmentVariable("TORQUE_SKIP") ?? "").Split(',').Contains(part);
     private Matrix4x4 _viewProjection;
     private int _points;
     private int _culling;
@@ -40,6 +54,8 @@ public sealed class SceneRenderer : IDisposable
     public int MeshesDrawn { get; private set; }
     // Mesh pieces sent to the GPU last frame, after those out of view were left out.
     public int PiecesDrawn { get; private set; }
+    // Triangles of the pieces and particles sent last frame.
+    public int TrianglesDrawn { get; private set; }
 
     public SceneRenderer()
     {
@@ -61,8 +77,10 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(camera is null ? RlColor.Black : ToRl(camera.backgroundColor));
         MeshesDrawn = 0;
         PiecesDrawn = 0;
+        TrianglesDrawn = 0;
         if (camera is null)
         {
+            Prepare();
             _meshes.EndFrame();
             return;
         }
@@ -90,12 +108,37 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _culling = 0;
         World.Current.CollectComponents(_renderers);
-        foreach (var renderer in _renderers) DrawMesh(renderer);
+        _draws.Clear();
+        foreach (var renderer in _renderers) Collect(renderer, position);
+        SortDraws(CollectionsMarshal.AsSpan(_draws));
+        _colored = null;
+        if (!Skip3D) foreach (ref readonly var d in CollectionsMarshal.AsSpan(_draws)) DrawPiece(d);
+        _draws.Clear();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
-        _particles.Draw(View);
+        if (!SkipParticles) TrianglesDrawn += 2 * _particles.Draw(View);
         Raylib.EndMode3D();
+        Prepare();
         _meshes.EndFrame();
+    }
+
+    // Uploads meshes before the frame that first shows them: those of a scene building behind its
+    // loading screen, and hidden ones that may show later (the shop's other bodies and wheel sets).
+    // Uploading on first draw stalled the first race frame. Keeps them all from being let go, too.
+    private void Prepare()
+    {
+        bool loading = World.Current.IsLoadingScene;
+        if (!loading && ++_prepareFrame % PrepareEvery != 0) return;
+        World.Current.CollectAllComponents(_allRenderers);
+        _prepareClock.Restart();
+        foreach (var renderer in _allRenderers)
+        {
+            if (renderer.mesh is not { } mesh) continue;
+            // Once the budget is spent the rest are only kept; the next frame goes on uploading.
+            if (_prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs) _meshes.Prepare(mesh);
+            else _meshes.Keep(mesh);
+        }
+        _allRenderers.Clear();
     }
 
     public void Dispose()
@@ -128,35 +171,93 @@ public sealed class SceneRenderer : IDisposable
         return _cameras.Count > 0 ? _cameras[0] : null;
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    // A piece that passed the view test, waiting for its turn in the sorted order.
+    private struct PendingDraw
+    {
+        public MeshRenderer renderer;
+        public MeshCache.Piece piece;
+        public Matrix4x4 model;
+        public float distance;
+        public bool perPixel;
+        public bool blended;
+    }
+
+    // Opaque pieces nearest first, so the depth test turns away what they hide before it is shaded;
+    // blended ones after them, farthest first, so they mix over what is behind.
+    private struct DrawOrder : IComparer<PendingDraw>
+    {
+        public readonly int Compare(PendingDraw a, PendingDraw b)
+        {
+            if (a.blended != b.blended) return a.blended ? 1 : -1;
+            return a.blended ? b.distance.CompareTo(a.distance) : a.distance.CompareTo(b.distance);
+        }
+    }
+
+    private readonly List<PendingDraw> _draws = new(512);
+
+    // Insertion sort: no garbage, and the order barely changes from one frame to the next.
+    private static void SortDraws(Span<PendingDraw> draws)
+    {
+        var order = new DrawOrder();
+        for (int i = 1; i < draws.Length; i++)
+        {
+            var d = draws[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(draws[j], d) > 0)
+            {
+                draws[j + 1] = draws[j];
+                j--;
+            }
+            draws[j + 1] = d;
+        }
+    }
+
+    private void Collect(MeshRenderer renderer, Vector3 eye)
     {
         var mesh = renderer.mesh;
         if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
-        bool started = false;
+        bool blended = renderer.color.a < 0.999f;
+        int before = _draws.Count;
         foreach (var piece in pieces)
         {
             if (piece.gpu.VertexCount == 0) continue;
             WorldBox(piece.min, piece.max, model, out var min, out var max);
             if (OutOfView(min, max, _viewProjection)) continue;
-            if (!started)
+            // Point lights never brighten an unlit mesh, and big pieces are cut finely enough to take
+            // the lamp per vertex: per-pixel light is for the small models close to a lamp.
+            var size = max - min;
+            bool perPixel = !renderer.unlit && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= PerPixelSize &&
+                AnyPointLightReaches(min, max);
+            _draws.Add(new PendingDraw
             {
-                unsafe
-                {
-                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
-                    _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
-                }
-                _shader.SetUnlit(renderer.unlit);
-                MeshesDrawn++;
-                started = true;
-            }
-            // Point lights never brighten an unlit mesh, so those go the cheap way too.
-            bool perPixel = !renderer.unlit && AnyPointLightReaches(min, max);
-            SetCulling(piece.closedWinding * Math.Sign(model.GetDeterminant()));
-            // raylib keeps matrices column-major in the other order from System.Numerics.
-            Raylib.DrawMesh(piece.gpu, perPixel ? _material : _vertexLit, Matrix4x4.Transpose(model));
-            PiecesDrawn++;
+                renderer = renderer, piece = piece, model = model, perPixel = perPixel, blended = blended,
+                distance = Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye),
+            });
         }
+        if (_draws.Count > before) MeshesDrawn++;
+    }
+
+    private MeshRenderer? _colored;
+
+    private void DrawPiece(in PendingDraw d)
+    {
+        var renderer = d.renderer;
+        if (!ReferenceEquals(renderer, _colored))
+        {
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+            }
+            _shader.SetUnlit(renderer.unlit);
+            _colored = renderer;
+        }
+        SetCulling(d.piece.closedWinding * Math.Sign(d.model.GetDeterminant()));
+        // raylib keeps matrices column-major in the other order from System.Numerics.
+        Raylib.DrawMesh(d.piece.gpu, d.perPixel ? _material : _vertexLit, Matrix4x4.Transpose(d.model));
+        PiecesDrawn++;
+        TrianglesDrawn += d.piece.gpu.TriangleCount;
     }
 
     // Solids are drawn with their back faces culled; open surfaces show both sides. The face order

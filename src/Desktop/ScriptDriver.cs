@@ -3,7 +3,7 @@ using TorqueStrip.Game;
 namespace TorqueStrip.Desktop;
 
 // Carries out script commands on the running game; the window adds real screenshots.
-public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<string>? capture) : IScriptDriver
+public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<string>? capture, FrameStats? stats = null) : IScriptDriver
 {
     public GameHost Host { get; } = host;
     public string ScreenshotDir { get; } = screenshotDir;
@@ -40,4 +40,6 @@ public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<str
     }
 
     public void Quit() => Host.World.RequestQuit();
+
+    public void Measure(string name) => stats?.Measure(name);
 }

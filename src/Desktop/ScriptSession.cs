@@ -8,10 +8,10 @@ public sealed class ScriptSession
     private readonly ScriptRunner? _runner;
     private readonly ScriptDriver _driver;
 
-    public ScriptSession(LaunchOptions options, GameHost host, Action<string>? capture)
+    public ScriptSession(LaunchOptions options, GameHost host, Action<string>? capture, FrameStats? stats = null)
     {
         _runner = options.ScriptFile is { } file ? ScriptRunner.Load(file) : null;
-        _driver = new ScriptDriver(host, options.ScreenshotFolder(host.DataDir), capture);
+        _driver = new ScriptDriver(host, options.ScreenshotFolder(host.DataDir), capture, stats);
     }
 
     public bool HasScript => _runner is not null;

@@ -21,9 +21,12 @@ public sealed class UiPainter : IDisposable
 
     public int CommandsDrawn { get; private set; }
 
+    private static readonly bool SkipUi = SceneRenderer.Skips("ui");
+
     public void Draw(int screenWidth, int screenHeight)
     {
         UiRenderer.Build(_list, screenWidth, screenHeight, _fonts);
+        if (SkipUi) return;
         _clips.Clear();
         foreach (ref readonly var c in CollectionsMarshal.AsSpan(_list.Commands))
         {

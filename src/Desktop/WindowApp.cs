@@ -48,8 +48,8 @@ public static class WindowApp
             if (!fonts.HasTrueType) Console.WriteLine("DejaVu Sans not found through fontconfig: using the built-in font.");
             var labels = new WorldLabels(fonts);
             var input = new InputFeed();
-            var script = new ScriptSession(options, host, Capture);
             var stats = new FrameStats();
+            var script = new ScriptSession(options, host, Capture, stats);
             // The share button's screenshot is written once the frame it asked in has been drawn.
             string? shareShot = null;
             TorqueStrip.Platform.Services.ScreenCapture.Capturer = path => shareShot = path;
@@ -74,12 +74,12 @@ public static class WindowApp
                 }
                 script.Tick(dt);
                 // Measured before the swap, which waits for vsync.
-                stats.EndFrame();
+                stats.EndFrame(scene.TrianglesDrawn, scene.PiecesDrawn, ui.CommandsDrawn);
                 Raylib.EndDrawing();
                 fonts.EndFrame();
                 sound.Feed();
             }
-            stats.Report(scene.MeshesDrawn, scene.PiecesDrawn, ui.CommandsDrawn);
+            stats.Report(Console.Out);
             TorqueStrip.Platform.Services.ScreenCapture.Capturer = null;
             exit = script.ExitCode();
             AudioMixer.DetachDevice();

@@ -15,12 +15,15 @@ public interface IScriptDriver
     bool IsVisible(string path);
     void Screenshot(string name);
     void Quit();
+    // Frame statistics over named stretches; only the window measures frames.
+    void Measure(string name) { }
 }
 
 // Runs a script one step per frame: `wait 3.5`, `click PATH`, `slider PATH 1`, `key Escape`,
 // `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`, `quit`,
 // the waits on the game: `wait-for PATH SECONDS`, `wait-for-not-text PATH "TEXT" SECONDS`, and `print PATH`
-// (the label's text to the log).
+// (the label's text to the log), `measure NAME` (frame statistics from here on under that name;
+// `measure end` stops).
 public sealed partial class ScriptRunner
 {
     private readonly string _source;
@@ -158,6 +161,10 @@ public sealed partial class ScriptRunner
             case "screenshot":
                 Need(w, 2);
                 driver.Screenshot(w[1]);
+                break;
+            case "measure":
+                Need(w, 2);
+                driver.Measure(w[1]);
                 break;
             case "quit":
                 driver.Quit();

@@ -57,6 +57,19 @@ public sealed class MeshBuilder
         triangles.Add(i); triangles.Add(i + 2); triangles.Add(i + 3);
     }
 
+    // A flat rectangle from `origin` along `u` and `v`, cut into nu x nv tiles so that light and fog
+    // worked out per vertex still fall smoothly across it. It faces along Cross(u, v).
+    public void Grid(Vector3 origin, Vector3 u, Vector3 v, int nu, int nv, Color color)
+    {
+        Vector3 du = u / nu, dv = v / nv;
+        for (int i = 0; i < nu; i++)
+        for (int j = 0; j < nv; j++)
+        {
+            var a = origin + du * i + dv * j;
+            Quad(a, a + du, a + du + dv, a + dv, color);
+        }
+    }
+
     // A convex polygon, counter-clockwise seen from the side it faces.
     public void Polygon(IReadOnlyList<Vector3> points, Color color)
     {
@@ -65,17 +78,20 @@ public sealed class MeshBuilder
 
     public void Box(Vector3 center, Vector3 size, Color color) => Box(center, size, color, color);
 
-    // An axis-aligned box; the top face may take its own colour.
-    public void Box(Vector3 center, Vector3 size, Color sides, Color top)
+    public void Box(Vector3 center, Vector3 size, Color color, BoxFaces faces) => Box(center, size, color, color, faces);
+
+    // An axis-aligned box; the top face may take its own colour. Faces that rest against something
+    // or that no camera reaches can be left out (in the builder's frame, before a Push turns them).
+    public void Box(Vector3 center, Vector3 size, Color sides, Color top, BoxFaces faces = BoxFaces.All)
     {
         Vector3 h = size * 0.5f;
         Vector3 P(float sx, float sy, float sz) => center + new Vector3(sx * h.x, sy * h.y, sz * h.z);
-        Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);         // +Y
-        Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), sides);   // -Y
-        Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);       // +X
-        Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), sides);   // -X
-        Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), sides);       // +Z
-        Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), sides);   // -Z
+        if ((faces & BoxFaces.Top) != 0) Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);
+        if ((faces & BoxFaces.Bottom) != 0) Quad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), sides);
+        if ((faces & BoxFaces.PosX) != 0) Quad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);
+        if ((faces & BoxFaces.NegX) != 0) Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), sides);
+        if ((faces & BoxFaces.PosZ) != 0) Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), sides);
+        if ((faces & BoxFaces.NegZ) != 0) Quad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), sides);
     }
 
     // A box with every edge chamfered by `bevel`: 6 faces, 12 edge strips, 8 corner triangles.
@@ -148,8 +164,10 @@ public sealed class MeshBuilder
             center.x - h.x, center.x + h.x, color, color);
     }
 
-    // A cylinder around the x axis (wheels, pipes turned by a Push), `segments` flat sides.
-    public void CylinderX(Vector3 center, float radius, float length, int segments, Color sides, Color caps)
+    // A cylinder around the x axis (wheels, pipes turned by a Push), `segments` flat sides; the sides
+    // (Top) and either cap (NegX, PosX) can be left out.
+    public void CylinderX(Vector3 center, float radius, float length, int segments, Color sides, Color caps,
+        BoxFaces faces = BoxFaces.All)
     {
         float x0 = center.x - length * 0.5f, x1 = center.x + length * 0.5f;
         var ring = Ring(radius, segments);
@@ -159,13 +177,14 @@ public sealed class MeshBuilder
         {
             int j = (i + 1) % segments;
             var a = ring[i]; var c = ring[j];
-            Quad(new Vector3(x0, center.y + a.y, center.z + a.x), new Vector3(x1, center.y + a.y, center.z + a.x),
+            if ((faces & BoxFaces.Top) != 0)
+                Quad(new Vector3(x0, center.y + a.y, center.z + a.x), new Vector3(x1, center.y + a.y, center.z + a.x),
                  new Vector3(x1, center.y + c.y, center.z + c.x), new Vector3(x0, center.y + c.y, center.z + c.x), sides);
             capL[i] = new Vector3(x0, center.y + a.y, center.z + a.x);
             capR[segments - 1 - i] = new Vector3(x1, center.y + a.y, center.z + a.x);
         }
-        Polygon(capL, caps);
-        Polygon(capR, caps);
+        if ((faces & BoxFaces.NegX) != 0) Polygon(capL, caps);
+        if ((faces & BoxFaces.PosX) != 0) Polygon(capR, caps);
     }
 
     // A vertical cylinder (stacks, poles) from base y upward.
@@ -176,8 +195,10 @@ public sealed class MeshBuilder
         Pop();
     }
 
-    // A thick ring around the x axis: tyre treads and rim lips.
-    public void TubeX(Vector3 center, float outer, float inner, float width, int segments, Color tread, Color sidewall)
+    // A thick ring around the x axis: tyre treads and rim lips. Faces hidden inside the wheel can be
+    // left out: Top is the outer surface, Bottom the inner, NegX and PosX the flat sides.
+    public void TubeX(Vector3 center, float outer, float inner, float width, int segments, Color tread, Color sidewall,
+        BoxFaces faces = BoxFaces.All)
     {
         float x0 = center.x - width * 0.5f, x1 = center.x + width * 0.5f;
         var o = Ring(outer, segments);
@@ -186,12 +207,15 @@ public sealed class MeshBuilder
         for (int i = 0; i < segments; i++)
         {
             int j = (i + 1) % segments;
-            Quad(P(x1, o[i]), P(x1, o[j]), P(x0, o[j]), P(x0, o[i]), tread);
-            Quad(P(x1, n[j]), P(x1, n[i]), P(x0, n[i]), P(x0, n[j]), sidewall);
-            Quad(P(x0, o[j]), P(x0, n[j]), P(x0, n[i]), P(x0, o[i]), sidewall);
-            Quad(P(x1, o[i]), P(x1, n[i]), P(x1, n[j]), P(x1, o[j]), sidewall);
+            if ((faces & BoxFaces.Top) != 0) Quad(P(x1, o[i]), P(x1, o[j]), P(x0, o[j]), P(x0, o[i]), tread);
+            if ((faces & BoxFaces.Bottom) != 0) Quad(P(x1, n[j]), P(x1, n[i]), P(x0, n[i]), P(x0, n[j]), sidewall);
+            if ((faces & BoxFaces.NegX) != 0) Quad(P(x0, o[j]), P(x0, n[j]), P(x0, n[i]), P(x0, o[i]), sidewall);
+            if ((faces & BoxFaces.PosX) != 0) Quad(P(x1, o[i]), P(x1, n[i]), P(x1, n[j]), P(x1, o[j]), sidewall);
         }
     }
+
+    // Marks the mesh built next as having only front faces to show (see Mesh.backFacesHidden).
+    public bool BackFacesHidden;
 
     public Mesh Build(string name)
     {
@@ -204,6 +228,7 @@ public sealed class MeshBuilder
             normals = normals.ToArray(),
             colors = colors.ToArray(),
             triangles = triangles.ToArray(),
+            backFacesHidden = BackFacesHidden,
         };
         mesh.MarkChanged();
         return mesh;
@@ -245,4 +270,13 @@ public sealed class MeshBuilder
         }
         return s * 0.5f;
     }
+}
+
+// Which faces of a box (or the surfaces of a tube or cylinder) to build.
+[Flags]
+public enum BoxFaces
+{
+    Top = 1, Bottom = 2, PosX = 4, NegX = 8, PosZ = 16, NegZ = 32,
+    Sides = PosX | NegX | PosZ | NegZ,
+    All = Top | Bottom | Sides,
 }

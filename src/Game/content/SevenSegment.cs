@@ -19,8 +19,10 @@ internal static class SevenSegment
             int m = Masks[ch - '0'];
             float cx = x + w * 0.5f, top = center.y + height * 0.5f, mid = center.y, bottom = center.y - height * 0.5f;
             float hv = height * 0.5f - t * 0.5f;
-            void H(int bit, float y) { if ((m & (1 << bit)) != 0) b.Box(new Vector3(cx, y, center.z), new Vector3(w - t, t, depth), color); }
-            void V(int bit, float sx, float y) { if ((m & (1 << bit)) != 0) b.Box(new Vector3(cx + sx * (w - t) * 0.5f, y, center.z), new Vector3(t, hv, depth), color); }
+            // Segments stand 4 cm off the board: only their faces show from the strip.
+            const BoxFaces shown = BoxFaces.NegZ;
+            void H(int bit, float y) { if ((m & (1 << bit)) != 0) b.Box(new Vector3(cx, y, center.z), new Vector3(w - t, t, depth), color, shown); }
+            void V(int bit, float sx, float y) { if ((m & (1 << bit)) != 0) b.Box(new Vector3(cx + sx * (w - t) * 0.5f, y, center.z), new Vector3(t, hv, depth), color, shown); }
             H(0, top - t * 0.5f);
             V(1, 1, (top + mid) * 0.5f);
             V(2, 1, (mid + bottom) * 0.5f);

@@ -10,7 +10,9 @@ public static class StripScenery
     public const float LaneCentreX = 2.6f;   // the two lanes are centred at -LaneCentreX and +LaneCentreX
     public const float LaneWidth = 4.6f;
     public const float StripStartZ = -60f;
-    public const float StripEndZ = 520f;
+    // The shutdown area: 400 m past the finish, long enough for the fastest truck to stop in.
+    public const float ShutdownLength = 400f;
+    public const float StripEndZ = FinishLineZ + ShutdownLength;
     public const float WallX = 9.2f;
     public const float FeetPerMetre = 3.28084f;
 
@@ -70,13 +72,13 @@ public static class StripScenery
         for (int z = -400; z < 1000; z += 50)
         for (int x = -600; x < 600; x += 50)
         {
-            if (MathF.Abs(x + 25) < 60 && z > -120 && z < 600) continue;
+            if (MathF.Abs(x + 25) < 60 && z > -120 && z < StripEndZ + 80) continue;
             var c = Color.Lerp(grass, dirt, n.Range(0, 1));
             b.Quad(new Vector3(x, -0.02f, z), new Vector3(x, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z), c);
         }
         // The verge between the walls and the field.
         foreach (float s in new[] { -1f, 1f })
-            for (float z = -120; z < 600; z += 40)
+            for (float z = -120; z < StripEndZ + 80; z += 40)
             {
                 float x0 = s < 0 ? -85f : WallX + 0.5f, x1 = s < 0 ? -WallX - 0.5f : 85f;
                 var c = Color.Lerp(grass, dirt, n.Range(0, 0.6f));
@@ -132,6 +134,13 @@ public static class StripScenery
         for (int r = 0; r < 2; r++)
         for (int c = 0; c < cols; c++)
             Strip(b, x0 + c * cw, x0 + (c + 1) * cw, FinishLineZ - 0.6f + r * 0.6f, FinishLineZ + r * 0.6f, y, (r + c) % 2 == 0 ? white : Palette.Dark);
+        // The shutdown area: amber bars across both lanes every 50 m past the finish, a red band before the end.
+        Color amber = Color.FromHex("#E89A20"), red = Color.FromHex("#C8302A");
+        float across = LaneCentreX + LaneWidth * 0.5f;
+        for (float z = FinishLineZ + 50f; z < StripEndZ - 20f; z += 50f)
+            foreach (float s in new[] { -1f, 1f })
+                Strip(b, s < 0 ? -across : 0.3f, s < 0 ? -0.3f : across, z - 0.4f, z + 0.4f, y, amber);
+        Strip(b, -across, across, StripEndZ - 12f, StripEndZ - 4f, y, red);
         // Distance ticks at every 100 ft across the centre so the road itself counts.
         for (int feet = 100; feet * 0.3048f < StripEndZ; feet += 100)
         {
@@ -152,15 +161,19 @@ public static class StripScenery
             for (float z = StripStartZ; z < StripEndZ; z += 5)
             {
                 bool painted = ((int)((z - StripStartZ) / 5) & 1) == 0;
-                b.Box(new Vector3(s * WallX, 0.45f, z + 2.5f), new Vector3(0.5f, 0.9f, 4.98f), painted ? red : white, Palette.Concrete);
+                // Only the top and the face toward the lanes show: the blocks butt end to end and the
+                // cameras never leave the strip.
+                var inward = s < 0 ? BoxFaces.PosX : BoxFaces.NegX;
+                b.Box(new Vector3(s * WallX, 0.45f, z + 2.5f), new Vector3(0.5f, 0.9f, 4.98f), painted ? red : white, Palette.Concrete, BoxFaces.Top | inward);
                 if (((int)z % 10) == 0)
-                    b.Box(new Vector3(s * (WallX - 0.26f), 0.7f, z + 0.5f), new Vector3(0.02f, 0.12f, 0.12f), Palette.Amber);
+                    b.Box(new Vector3(s * (WallX - 0.26f), 0.7f, z + 0.5f), new Vector3(0.02f, 0.12f, 0.12f), Palette.Amber, inward);
             }
         // Catch fence behind the shutdown area.
         for (float x = -WallX; x <= WallX; x += 1.5f)
             b.Box(new Vector3(x, 1.5f, StripEndZ + 4), new Vector3(0.12f, 3f, 0.12f), Palette.Steel);
         b.Box(new Vector3(0, 2.9f, StripEndZ + 4), new Vector3(WallX * 2, 0.08f, 0.08f), Palette.Steel);
         b.Box(new Vector3(0, 1.5f, StripEndZ + 4.05f), new Vector3(WallX * 2, 2.8f, 0.02f), Color.FromHex("#3A3D42"));
+        b.BackFacesHidden = true;
         return b.Build("StripWalls");
     }
 
@@ -207,9 +220,13 @@ public static class StripScenery
                     float x = side * (14f + row * 0.9f + 0.45f) + n.Range(-0.12f, 0.12f);
                     float y = 0.5f + row * 0.55f;
                     float h = n.Range(0.5f, 0.65f);
-                    // One block a person: the shirt on the sides, the head seen as the top.
-                    b.Box(new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f)), new Vector3(0.4f, h, 0.38f), shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)], skin);
+                    // One block a person: the shirt on the sides, the head seen as the top. The cameras
+                    // stay between the stands looking up the strip: the back, the seat and the far side
+                    // never show.
+                    b.Box(new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f)), new Vector3(0.4f, h, 0.38f), shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)], skin,
+                        BoxFaces.Top | BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX));
                 }
+        b.BackFacesHidden = true;
         return b.Build("StripCrowd");
     }
 
@@ -247,12 +264,13 @@ public static class StripScenery
             {
                 float x = s * 10.6f;
                 float width = SevenSegment.Width(text, 0.9f) + 0.6f;
-                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel);
-                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel);
+                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, BoxFaces.Sides);
+                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, BoxFaces.Sides);
+                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel, BoxFaces.All & ~BoxFaces.Bottom);
                 SevenSegment.Write(b, text, new Vector3(x, 2.7f, z - 0.06f), 0.9f, figure);
             }
         }
+        b.BackFacesHidden = true;
         return b.Build("StripBoards");
     }
 
@@ -298,10 +316,11 @@ public static class StripScenery
         for (int i = 0; i < 24; i++)
         {
             float x = n.Range(220, 420), z = n.Range(420, 760), h = n.Range(8, 36), w = n.Range(10, 24);
-            b.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, w), town, town);
+            b.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, w), town, town, BoxFaces.All & ~BoxFaces.Bottom);
             for (int k = 0; k < 4; k++)
-                b.Box(new Vector3(x - w * 0.5f - 0.05f, n.Range(3, h - 2), z + n.Range(-w * 0.4f, w * 0.4f)), new Vector3(0.1f, 1.2f, 1.6f), window);
+                b.Box(new Vector3(x - w * 0.5f - 0.05f, n.Range(3, h - 2), z + n.Range(-w * 0.4f, w * 0.4f)), new Vector3(0.1f, 1.2f, 1.6f), window, BoxFaces.NegX);
         }
+        b.BackFacesHidden = true;
         return b.Build("StripHorizon");
     }
 
@@ -311,7 +330,8 @@ public static class StripScenery
         var top = at + new Vector3(0, height, 0);
         var c = new[] { at + new Vector3(-r, 1.5f, -r), at + new Vector3(r, 1.5f, -r), at + new Vector3(r, 1.5f, r), at + new Vector3(-r, 1.5f, r) };
         for (int k = 0; k < 4; k++) b.Triangle(c[k], top, c[(k + 1) % 4], color);
-        b.Box(at + new Vector3(0, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f), Color.FromHex("#1E1812"));
+        // The trunk's top is inside the crown and its foot in the ground.
+        b.Box(at + new Vector3(0, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f), Color.FromHex("#1E1812"), BoxFaces.Sides);
     }
 
     // Two towers and a beam across both lanes at the finish line, with the sponsor banner.

@@ -54,18 +54,22 @@ public static class WheelModels
         const int seg = 24;
         float half = w.TyreWidth * 0.5f;
         Color sidewall = Color.FromHex("#202124");
-        b.TubeX(Vector3.zero, Radius, w.RimRadius, w.TyreWidth, seg, Palette.Rubber, sidewall);
+        // Surfaces buried in the wheel are left out: the tyre's inside sits on the rim barrel, the
+        // barrel's outside in the tyre, the lips' rims in the bead, spoke ends in the hub and barrel.
+        b.TubeX(Vector3.zero, Radius, w.RimRadius, w.TyreWidth, seg, Palette.Rubber, sidewall, BoxFaces.All & ~BoxFaces.Bottom);
         Tread(b, w, seg);
         // Rim lip on both faces, barrel inside, the spoked face set in by the dish.
         float face = half - (w.Dished ? 0.07f : 0.03f);
         foreach (float s in new[] { -1f, 1f })
-            b.TubeX(new Vector3(s * (half - 0.012f), 0, 0), w.RimRadius + 0.012f, w.RimRadius - 0.03f, 0.024f, seg, w.Lip, w.Lip);
-        b.TubeX(Vector3.zero, w.RimRadius, w.RimRadius - 0.02f, w.TyreWidth - 0.05f, seg, Palette.Steel, Palette.Steel);
-        b.CylinderX(Vector3.zero, w.RimRadius - 0.02f, 0.02f, seg, Palette.Dark, Palette.Dark);
+            b.TubeX(new Vector3(s * (half - 0.012f), 0, 0), w.RimRadius + 0.012f, w.RimRadius - 0.03f, 0.024f, seg, w.Lip, w.Lip,
+                BoxFaces.Bottom | (s > 0 ? BoxFaces.PosX : BoxFaces.NegX));
+        b.TubeX(Vector3.zero, w.RimRadius, w.RimRadius - 0.02f, w.TyreWidth - 0.05f, seg, Palette.Steel, Palette.Steel, BoxFaces.Bottom);
+        b.CylinderX(Vector3.zero, w.RimRadius - 0.02f, 0.02f, seg, Palette.Dark, Palette.Dark, BoxFaces.PosX | BoxFaces.NegX);
         foreach (float s in new[] { -1f, 1f })
         {
             float x = s * face;
-            b.CylinderX(new Vector3(x, 0, 0), 0.075f, 0.05f, 10, w.Rim, w.Lip);
+            var outward = s > 0 ? BoxFaces.PosX : BoxFaces.NegX;
+            b.CylinderX(new Vector3(x, 0, 0), 0.075f, 0.05f, 10, w.Rim, w.Lip, BoxFaces.Top | outward);
             for (int i = 0; i < w.Spokes; i++)
             {
                 float angle = 360f * i / w.Spokes;
@@ -73,22 +77,23 @@ public static class WheelModels
                 float len = w.RimRadius - 0.09f, mid = 0.07f + len * 0.5f;
                 if (w.SplitSpokes)
                 {
-                    b.Box(new Vector3(0, mid, -0.022f), new Vector3(0.03f, len, 0.025f), w.Rim);
-                    b.Box(new Vector3(0, mid, 0.022f), new Vector3(0.03f, len, 0.025f), w.Rim);
+                    b.Box(new Vector3(0, mid, -0.022f), new Vector3(0.03f, len, 0.025f), w.Rim, outward | BoxFaces.PosZ | BoxFaces.NegZ);
+                    b.Box(new Vector3(0, mid, 0.022f), new Vector3(0.03f, len, 0.025f), w.Rim, outward | BoxFaces.PosZ | BoxFaces.NegZ);
                 }
                 else
                 {
                     float width = MathF.Min(0.09f, 1.2f / w.Spokes * 0.5f);
-                    b.Box(new Vector3(0, mid, 0), new Vector3(0.035f, len, width), w.Rim);
+                    b.Box(new Vector3(0, mid, 0), new Vector3(0.035f, len, width), w.Rim, outward | BoxFaces.PosZ | BoxFaces.NegZ);
                 }
                 // Lug nut between spokes.
                 b.Push(Vector3.zero, Quaternion.AngleAxis(180f / w.Spokes, Vector3.right));
-                b.Box(new Vector3(s * 0.03f, 0.055f, 0), new Vector3(0.02f, 0.018f, 0.018f), Palette.Chrome);
+                b.Box(new Vector3(s * 0.03f, 0.055f, 0), new Vector3(0.02f, 0.018f, 0.018f), Palette.Chrome, outward | BoxFaces.PosZ | BoxFaces.NegZ);
                 b.Pop();
                 b.Pop();
             }
-            b.CylinderX(new Vector3(s * (face + 0.028f), 0, 0), 0.035f, 0.012f, 8, w.Lip, w.Lip);
+            b.CylinderX(new Vector3(s * (face + 0.028f), 0, 0), 0.035f, 0.012f, 8, w.Lip, w.Lip, BoxFaces.Top | outward);
         }
+        b.BackFacesHidden = true;
         return b.Build($"Wheel{w.WheelId}");
     }
 
@@ -98,7 +103,7 @@ public static class WheelModels
         if (w.Tread == TreadStyle.Street)
         {
             foreach (float s in new[] { -1f, 1f })
-                b.TubeX(new Vector3(s * w.TyreWidth * 0.2f, 0, 0), Radius + 0.002f, Radius - 0.01f, 0.012f, seg, Groove, Groove);
+                b.TubeX(new Vector3(s * w.TyreWidth * 0.2f, 0, 0), Radius + 0.002f, Radius - 0.01f, 0.012f, seg, Groove, Groove, BoxFaces.Top);
             return;
         }
         int blocks = w.Tread == TreadStyle.MudTerrain ? 18 : 24;
@@ -107,9 +112,10 @@ public static class WheelModels
         {
             b.Push(Vector3.zero, Quaternion.AngleAxis(360f * i / blocks, Vector3.right));
             float off = (i % 2 == 0 ? 1 : -1) * w.TyreWidth * 0.18f;
-            b.Box(new Vector3(off, Radius + depth * 0.5f - 0.004f, 0), new Vector3(w.TyreWidth * 0.5f, depth, 0.07f), Palette.Rubber);
+            b.Box(new Vector3(off, Radius + depth * 0.5f - 0.004f, 0), new Vector3(w.TyreWidth * 0.5f, depth, 0.07f), Palette.Rubber, BoxFaces.All & ~BoxFaces.Bottom);
             if (w.Tread == TreadStyle.MudTerrain)
-                b.Box(new Vector3(-MathF.Sign(off) * (w.TyreWidth * 0.5f + 0.006f), Radius - 0.035f, 0), new Vector3(0.014f, 0.06f, 0.06f), Palette.Rubber);
+                b.Box(new Vector3(-MathF.Sign(off) * (w.TyreWidth * 0.5f + 0.006f), Radius - 0.035f, 0), new Vector3(0.014f, 0.06f, 0.06f), Palette.Rubber,
+                    BoxFaces.All & ~(off > 0 ? BoxFaces.PosX : BoxFaces.NegX));
             b.Pop();
         }
     }

@@ -68,6 +68,9 @@ public static class Dyno
         var gearbox = car.transmission;
         gearbox.gear = 2;
         gearbox.isShifting = false;
+        // In gear with the converter locked: the engine turns with the wheels.
+        gearbox.inNeutral = false;
+        engine.slipRpm = 0f;
         gearbox.toEngineRpm = rpm;
         car.speed = 0f;
         car.velocity = 0f;

@@ -24,6 +24,9 @@ public class ArcadeCarController : MonoBehaviour
     public float m_BrakeTorque = 20000f;
     public float m_SlipLimit = 0.3f;           // forward slip, m/s, at which traction control cuts in
     public float m_TractionControl = 0.5f;     // 0..1
+    // Newton-metres at the wheels per unit of the race's torque and per kilogram of body: the race tables
+    // rate the opponent for any truck it races, so it pulls alike whatever mass the race gives it.
+    public float m_TorquePerKg;
     public int NoOfGears = 5;
     public float m_RevRangeBoundary = 1f;
     public int TakeSpeed;
@@ -117,14 +120,14 @@ public class ArcadeCarController : MonoBehaviour
         switch (m_CarDriveType)
         {
             case CarDriveType.FourWheelDrive:
-                float thrust = accel * (m_CurrentTorque / 4f);
+                float thrust = accel * (m_CurrentTorque / 4f) * Pull;
                 foreach (var wheel in m_WheelColliders) wheel.motorTorque = thrust;
                 break;
             case CarDriveType.FrontWheelDrive:
-                m_WheelColliders[0].motorTorque = m_WheelColliders[1].motorTorque = accel * (m_CurrentTorque / 2f);
+                m_WheelColliders[0].motorTorque = m_WheelColliders[1].motorTorque = accel * (m_CurrentTorque / 2f) * Pull;
                 break;
             case CarDriveType.RearWheelDrive:
-                m_WheelColliders[2].motorTorque = m_WheelColliders[3].motorTorque = accel * (m_CurrentTorque / 2f);
+                m_WheelColliders[2].motorTorque = m_WheelColliders[3].motorTorque = accel * (m_CurrentTorque / 2f) * Pull;
                 break;
         }
 
@@ -142,6 +145,8 @@ public class ArcadeCarController : MonoBehaviour
             }
         }
     }
+
+    private float Pull => m_TorquePerKg > 0f && _body is not null ? m_TorquePerKg * _body.mass : 1f;
 
     private void TractionControl()
     {

@@ -23,6 +23,12 @@ public class ArcadeCarDriver : MonoBehaviour
             float angle = Mathf.Atan2(local.x, local.z) * Mathf.Rad2Deg;
             steer = Mathf.Clamp(angle * m_SteerSensitivity, -1f, 1f);
         }
+        // Past the finish it stops in the shutdown area.
+        if (GamePlayController.IsInitialized && GamePlayController.Instance.AICarHitFinish)
+        {
+            _car.Move(steer, 0f, _car.CurrentSpeed > 5f ? -1f : 0f, 1f);
+            return;
+        }
         float accel = Mathf.Clamp((_car.MaxSpeed - _car.CurrentSpeed) * m_AccelSensitivity, 0f, 1f);
         _car.Move(steer, accel, 0f, 0f);
     }

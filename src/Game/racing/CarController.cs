@@ -93,7 +93,8 @@ public class CarController : MonoBehaviour
             smoke.startSpeed = engine.currentRpm / 350f;
             smoke.startSize = engine.currentRpm / 400f;
         }
-        if (!race.CanDrive) transmission.gear = 1;
+        // Under Pro start an open throttle off the driver's brake engages drive before the green: a jump start.
+        if (!race.CanDrive && !inputs.LeavesEarly) transmission.gear = 1;
         TrackStopping(race);
 
         if (inputs.sliderValue <= 0f && reachmax && TyresScreech is not null && !PlayerPrefs.HasKey(StoreKeys.SoundPP))
@@ -197,6 +198,8 @@ public class CarController : MonoBehaviour
         transmission.finalGearRatio = truck.FinalGear;
         transmission.shiftUpRpm = truck.ShiftUpRPm;
         engine.turbine.spinupSpeedMod = truck._spinupturbine;
+        TruckRig.Fit(this, truck);
+        if (body is not null) body.airDrag = TruckRig.BuildOf(truck._tc).AirDrag;
     }
 
     // The stand-in online opponent: a random truck, light and with strong brakes.
@@ -263,6 +266,9 @@ public class CarController : MonoBehaviour
             }
         }
 
+        // The rev limiter, at the wheels: the wheel speed at which this gear turns the engine at its limit.
+        float ratio = Mathf.Abs(transmission.gearRatios[transmission.gear] * transmission.finalGearRatio);
+        float limit = ratio > 0f ? engine.maxRpm / ratio : 0f;
         foreach (var axle in axleInfos)
         {
             var left = axle.leftWheel.collider;
@@ -276,6 +282,7 @@ public class CarController : MonoBehaviour
             {
                 left.motorTorque = axle.leftWheel.torque;
                 right.motorTorque = axle.rightWheel.torque;
+                left.motorRpmLimit = right.motorRpmLimit = limit;
             }
             else
             {
@@ -324,6 +331,8 @@ public class CarController : MonoBehaviour
         }
     }
 
+    private static float RimSpeed(WheelInfo wheel) => Mathf.Abs(wheel.collider.rpm) * wheel.collider.radius * 0.10472f;
+
     // Pulling against the travel brakes; anti-lock frees a wheel that turns too slowly for the speed.
     internal void ApplyBrakes(AxleInfo axle)
     {
@@ -343,8 +352,8 @@ public class CarController : MonoBehaviour
 
         if (abs && speed > 0.5f)
         {
-            left.brakeTorque = Mathf.Abs(left.collider.rpm) < 2f * speed ? 0f : brakeTorque * 0.25f;
-            right.brakeTorque = Mathf.Abs(right.collider.rpm) < 5f * speed ? 0f : brakeTorque * 0.25f;
+            left.brakeTorque = RimSpeed(left) < TruckRig.AbsLeftShare * speed ? 0f : brakeTorque * 0.25f;
+            right.brakeTorque = RimSpeed(right) < TruckRig.AbsRightShare * speed ? 0f : brakeTorque * 0.25f;
         }
         else
         {

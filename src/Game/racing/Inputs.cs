@@ -19,6 +19,13 @@ public class Inputs
     public bool _ignoreForNetwork;
     // Off for a race run beside the game (garage previews, benches): the player's keys are not its input.
     public bool keyboard = true;
+    // Pro start: the truck stands on the driver's own brake (S or Down) until the green and after it; the race
+    // holds it only while the throttle is closed.
+    public bool proStart;
+
+    public bool LeavesEarly => proStart && !IsBrake && yAxis > 0f;
+
+    public bool DriverBrake => proStart && keyboard && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
 
     public void Main(CarController car)
     {
@@ -31,12 +38,12 @@ public class Inputs
 
         if (race.CanDrive)
         {
-            IsBrake = false;
+            IsBrake = DriverBrake;
             if (car.isNetwork) _ignoreForNetwork = true;
         }
         else if (!(car.isNetwork && _ignoreForNetwork))
         {
-            IsBrake = true;
+            IsBrake = !proStart || DriverBrake;
         }
 
         if (race.FinishLineCol && !car.isNetwork && (race.ReachMaxSpeed || race.stopcar))

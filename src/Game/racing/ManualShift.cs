@@ -3,8 +3,8 @@ using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Racing;
 
-// The manual gearbox's driver: Space, the Up arrow, the bound shift key or the SHIFT button ask for the next gear;
-// a shift made at the shift light is a "PERFECT SHIFT". Off, the gearbox shifts itself and the button is hidden.
+// The manual gearbox's driver: Space, the Up arrow, the bound shift key, gamepad A or the SHIFT button ask for the
+// next gear; a shift made at the shift light is a "PERFECT SHIFT". Off, the gearbox shifts itself and the button is hidden.
 public sealed class ManualShift : MonoBehaviour
 {
     public const float PerfectBand = 150f;   // rpm either side of the shift light
@@ -30,7 +30,8 @@ public sealed class ManualShift : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(_key)) Shift();
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(_key)
+            || Input.GetKeyDown(KeyCode.GamepadA)) Shift();
         if (_labelLeft > 0f && (_labelLeft -= Time.deltaTime) <= 0f) Label?.gameObject.SetActive(false);
     }
 

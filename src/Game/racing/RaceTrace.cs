@@ -7,6 +7,10 @@ namespace TorqueStrip.Game.Racing;
 public sealed class RaceTrace
 {
     public const float RollOutMetres = 0.1f;   // travel that counts as leaving the line
+    public const string RedLightReason = "RED LIGHT: LEFT BEFORE THE GREEN";
+
+    // Pro start: leaving the line before the green is a red light.
+    public bool ProStart;
 
     public readonly Timeslip Slip = new();
     public float PlayerMetres;
@@ -40,7 +44,11 @@ public sealed class RaceTrace
         {
             _player.Stand(player);
             _opponent.Stand(opponent);
-            if (_player.Moved(player) > RollOutMetres) PlayerLeftEarly = true;
+            if (_player.Moved(player) > RollOutMetres)
+            {
+                PlayerLeftEarly = true;
+                if (ProStart) Slip.Player.RedLight = true;
+            }
             return;
         }
         _started = true;

@@ -54,13 +54,20 @@ public sealed class ResultScore : MonoBehaviour
         TimeToPost = (int)(race.PlayerTimer * 100f);
         SetText(PRTxt, "RACE:");
 
-        bool passed = online is null
+        // A red light (a jump start under Pro start) loses whatever the clocks say, and posts no time.
+        bool redLight = race.Trace.Slip.Player.RedLight;
+        bool passed = !redLight && (online is null
             ? !race.IsAICarWin && race.FinishLineCol
-            : online.OpponentDrivingTime == 0f || online.OpponentDrivingTime > race.PlayerTimer;
+            : online.OpponentDrivingTime == 0f || online.OpponentDrivingTime > race.PlayerTimer);
         if (passed) Pass(race, entry);
         else Fail(race, entry);
 
-        if (entry.gameType == GameCategory.Daily)
+        if (redLight)
+        {
+            LeaderboardBtn?.gameObject.SetActive(false);
+            if (entry.gameType == GameCategory.Daily) SetText(Points, "0");
+        }
+        else if (entry.gameType == GameCategory.Daily)
         {
             PostDailyLeaderBoard();
             LeaderboardBtn?.gameObject.SetActive(true);

@@ -13,8 +13,9 @@ public sealed class StartTree : MonoBehaviour
     public Image?[] PlayerHud = [];
     public Image?[] OpponentHud = [];
 
-    // Set by the start rules when the player left before the green.
+    // Lit when the player left before the green under Pro start; the call goes up on the screen.
     public bool RedLight;
+    public Text? RedLightCall;
 
     private readonly bool[] _player = new bool[StartTreeLights.Rows];
     private readonly bool[] _opponent = new bool[StartTreeLights.Rows];
@@ -23,6 +24,15 @@ public sealed class StartTree : MonoBehaviour
     {
         if (!GamePlayController.IsInitialized) return;
         var race = GamePlayController.Instance;
+        if (!RedLight && race.Trace.Slip.Player.RedLight)
+        {
+            RedLight = true;
+            if (RedLightCall is not null)
+            {
+                RedLightCall.text = RaceTrace.RedLightReason;
+                RedLightCall.gameObject.SetActive(true);
+            }
+        }
         bool counting = race.CountingDown;
         Lights(_player, counting, race.time, race.IsTimerCounter, RedLight);
         Lights(_opponent, counting, race.time, race.IsTimerCounter, redLight: false);

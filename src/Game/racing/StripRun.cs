@@ -25,6 +25,10 @@ public sealed class StripSetup
     // Throttle 0..1 for a physics step, numbered from the start signal (0 is the step of the green,
     // the countdown's steps are negative). Null: floored all the way, as a player holds the slider.
     public Func<int, float>? Throttle;
+    // Hold the engine at this rpm on the line until the green (the throttle that asks for it); 0: as Throttle says.
+    public float LaunchRpm;
+    // End the run once the nose is this far from where it stood (0: at the finish), e.g. 18.288 for 60 ft.
+    public float StopAtMetres;
     // Keep every step in the result.
     public bool Trace;
     // After the finish, run on until the truck stands, to see where it stops.
@@ -178,6 +182,7 @@ public sealed class StripRun : IDisposable
     {
         int fromGreen = _greenStep < 0 ? _step - GamePlayController.CountdownStart * GamePlayController.StepsPerTick : _step - _greenStep;
         float throttle = Mathf.Clamp01(_setup.Throttle?.Invoke(fromGreen) ?? 1f);
+        if (_setup.LaunchRpm > 0f && _greenStep < 0) throttle = HeldThrottle(_player.engine, _setup.LaunchRpm);
         // After the finish the race runs the slider down itself.
         if (!_race.FinishLineCol) _throttle.value = throttle;
         float metresBefore = NoseX();
@@ -265,7 +270,29 @@ public sealed class StripRun : IDisposable
             Done = true;
         }
         if (racing && clock > _setup.TimeLimit) Done = true;
+        if (_setup.StopAtMetres > 0f && metres >= _setup.StopAtMetres) Done = true;
     }
+
+    // The throttle at which the engine, standing in neutral, holds `rpm`.
+    public static float HeldThrottle(Engine engine, float rpm) =>
+        engine.maxRpm > engine.minRpm ? Mathf.Clamp01((rpm - engine.minRpm) / (engine.maxRpm - engine.minRpm)) : 1f;
+
+    // The held rpm on the line that gives the quickest 60 ft, searched in 100-rpm steps from idle to the limit,
+    // and that 60 ft time. Too few rpm bog the launch; too many spin the tyres past their grip.
+    public static (float rpm, float sixtyFeet) BestLaunchRpm(TruckInventory truck)
+    {
+        float bestRpm = float.NaN, best = float.NaN;
+        for (float rpm = truck.MinEngineRpm; rpm <= truck.MaxEngineRPM; rpm += 100f)
+        {
+            float t = SixtyFeet(truck, rpm);
+            if (float.IsNaN(best) || t < best) (bestRpm, best) = (rpm, t);
+        }
+        return (bestRpm, best);
+    }
+
+    // The 60 ft time of a launch with the engine held at `rpm` on the line, floored from the green.
+    public static float SixtyFeet(TruckInventory truck, float rpm) =>
+        Drive(new StripSetup { Truck = truck, LaunchRpm = rpm, StopAtMetres = StripResult.SplitFeet[0] * FeetToMetres }).Splits[0];
 
     // Lends the game's world, managers, random source and finish flag out while `body` runs.
     private void Lent(Action body)

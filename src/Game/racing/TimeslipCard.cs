@@ -34,7 +34,7 @@ public sealed class TimeslipCard : MonoBehaviour
         Colour(PlayerColumn, playerWon);
         Colour(OpponentColumn, opponentWon);
         if (Footer is null) return;
-        Footer.text = slip.Player.RedLight ? "RED LIGHT"
+        Footer.text = slip.Player.RedLight ? RaceTrace.RedLightReason
             : float.IsNaN(slip.Margin) ? "MARGIN --"
             : "MARGIN " + Timeslip.Format(slip.Margin);
     }

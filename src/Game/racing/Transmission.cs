@@ -19,6 +19,8 @@ public class Transmission
     public bool isDisabled;
     public float fromEngineTorque;
     public float toWheelTorque;
+    // The gear this step's torque went through had no ratio: the engine turns free of the wheels.
+    public bool inNeutral;
     // Manual gearbox: no automatic up- or down-shifts; an up-shift waits for the driver's request.
     public bool manual;
     public bool shiftRequested;
@@ -40,11 +42,13 @@ public class Transmission
         }
         else
         {
-            bool overRevvedReverse = gear == 0 && Mathf.Abs(toEngineRpm) > car.engine.maxRpm;
-            toWheelTorque = overRevvedReverse ? 0f : fromEngineTorque * finalGearRatio * gearRatios[gear];
+            // The rev limiter: no torque while the wheels turn the engine past its limit, in any gear.
+            bool overRevved = Mathf.Abs(toEngineRpm) > car.engine.maxRpm;
+            toWheelTorque = overRevved ? 0f : fromEngineTorque * finalGearRatio * gearRatios[gear];
             shiftTimer = 0f;
         }
 
+        inNeutral = gearRatios[gear] == 0f;
         if (isDisabled)
         {
             disableTimer += dt;
@@ -69,7 +73,8 @@ public class Transmission
         return true;
     }
 
-    // A refused shift stores false too, which ends a shift in progress.
+    // A refused shift leaves a shift in progress running. Drive from neutral engages at once: the
+    // converter takes up the drive, so it is no shift and starts no lock-out.
     private void ChooseGear(CarController car)
     {
         float d = car.inputs.direction;
@@ -81,11 +86,16 @@ public class Transmission
         }
         else if (gear == 0)
         {
-            if (d > 0f) isShifting = ShiftUp();
+            if (d > 0f && ShiftUp()) isShifting = true;
         }
         else if (gear == 1)
         {
-            if (d > 0f) isShifting = ShiftUp();
+            // Even out of a shift into neutral: the throttle engages drive at once.
+            if (d > 0f && gear < gearRatios.Length - 1)
+            {
+                gear++;
+                isShifting = false;
+            }
             else if (d < 0f) isShifting = false;
         }
         else if (d < 0f)
@@ -109,12 +119,12 @@ public class Transmission
             float upSpeed = shiftUpRpm * loadFactor / finalGearRatio / gearRatios[gear] * r * 0.10472f;
             if (car.speed > upSpeed && car.speed > 4f)
             {
-                isShifting = ShiftUp();
+                if (ShiftUp()) isShifting = true;
             }
             else
             {
                 float downSpeed = shiftDownRpm * loadFactor / finalGearRatio / gearRatios[gear] * r * 0.10472f;
-                if (car.speed < downSpeed) isShifting = ShiftDown();
+                if (car.speed < downSpeed && ShiftDown()) isShifting = true;
             }
         }
 

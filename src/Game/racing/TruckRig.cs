@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Data;
 using TorqueStrip.Platform.Physics;
 using TorqueStrip.Platform.UI;
 
@@ -24,28 +25,92 @@ public static class TruckRig
     public const float RollingResistance = 0.015f;
     public const int Substeps = 20;              // physics sub-steps per step, at any speed
     // Forward grip peaks at 1.2 m/s of wheel spin; a spinning tyre keeps 80 % of it.
-    public static readonly WheelFrictionCurve ForwardFriction = new(1.2f, 1.15f, 5f, 0.9f);
+    public static readonly WheelFrictionCurve ForwardFriction = new(1.2f, 1.15f, 4f, 0.7f);
     public static readonly WheelFrictionCurve SidewaysFriction = new(0.5f, 1.2f, 2f, 0.9f);
 
     // Drive models: the gear and rpm defaults of the gearbox and engine stand. The turbo spools
     // above 500 rpm, below every truck's idle, so it keeps its boost through the shifts.
     public const bool HasTurbine = true;
-    public const float TurbineStartRpm = 500f;
+    // Reverse, neutral, five forward gears: a drag gearbox whose top gear runs to the trap speed.
+    public static readonly float[] GearRatios = [-4f, 0f, 4.0f, 2.6f, 1.8f, 1.3f, 1.0f];
+    public const float TurbineStartRpm = 2800f;
     public const float TurbineMaxRpm = 100000f;
     public const float SteerCoeffFront = 1f;
+
+    // The torque converter and the engine on the line: the held rpm follows the throttle at these rates
+    // (rpm per second), the slipping engine settles toward the stall speed in ConverterSettle seconds.
+    public const float ConverterStallRpm = 2300f;
+    public const float ConverterStallPerLevel = 60f;
+    public const float ConverterRatio = 2f;
+    public const float ConverterCapacity = 1100f;   // engine-side Nm at the stall speed
+    public const float ConverterCapacityPerLevel = 40f;
+    public const float ConverterFlash = 2.6f;      // the most a flash above the stall speed adds to the capacity
+    public const float ConverterSettle = 0.3f;
+    public const float LineRevUp = 40000f;
+    public const float LineRevDown = 25000f;
     // One brake for every truck, bench or scene: enough to stop the fastest inside the shutdown area.
-    public const float PlayerMaxBrakeTorque = 10000f;
+    public const float PlayerMaxBrakeTorque = 20000f;
     public const float OpponentMaxBrakeTorque = 20000f;
 
-    // The offline opponent: small-radius drive wheels give its catalog torque the grip and pull
-    // of a race truck; its visible wheels keep the truck's radius.
-    public const float ArcadeWheelRadius = 0.2f;
-    public const float ArcadeWheelMass = 20f;
-    public const float ArcadeStartTorque = 2500f;   // torque before the race's value is read
+    // The offline opponent rolls on the rig's wheels; its pull is the race's AI torque times
+    // ArcadeTorqueScale (the race tables give a torque for the whole truck in its own units).
+    public const float ArcadeWheelRadius = WheelRadius;
+    public const float ArcadeWheelMass = WheelMass;
+    public const float ArcadeStartTorque = 2500f;   // the arcade model's default until the race's value is read
+    public const float ArcadeTorquePerKg = 1.55f / 4000f;
     public const float ArcadeTractionControl = 0.5f;
     public const float ArcadeSlipLimit = 0.6f;       // m/s of forward slip
     public const float ArcadeAccelSensitivity = 0.2f;
     public const float ArcadeDownforce = 100f;
+
+    // Grip: the traction parts and the wheels raise the tyres' forward grip (the friction curve's stiffness),
+    // per level; the engine parts raise power. Without traction, power only spins the tyres.
+    public const float GripPerTractionBars = 0.05f;
+    public const float GripPerSolidSuspension = 0.05f;
+    public const float GripPerRearEnd = 0.03f;
+    public const float GripPerAxles = 0.03f;
+    public const float GripPerWheelSet = 0.01f;     // per wheel set above the first, the one fitted
+
+    // Each class is a different kind of truck: what it brings to the strip before any part.
+    public readonly record struct ClassBuild(float Grip, float StallRpm, float AirDrag);
+
+    public static ClassBuild BuildOf(TruckCategory category) => category switch
+    {
+        TruckCategory.ProStreet => new(0.2f, 0f, 1.3f),
+        TruckCategory.SuperStreet => new(0.4f, 0f, 1.2f),
+        TruckCategory.ProDiesel => new(1.0f, 0f, 1.0f),
+        _ => new(0.0f, 0f, 1.45f),
+    };
+
+
+    public static float GripOf(TruckInventory truck)
+    {
+        int wheel = truck.wheelInventoryinfo.FirstOrDefault(w => w._isselected)?._wheelid ?? 1;
+        return 1f + BuildOf(truck._tc).Grip
+            + GripPerTractionBars * truck._TractionBars + GripPerSolidSuspension * truck._SolidSuspensions
+            + GripPerRearEnd * truck._RearEnd + GripPerAxles * truck._Axles + GripPerWheelSet * Math.Max(0, wheel - 1);
+    }
+
+    // What a truck's class, traction parts, wheels and converter do to its rig.
+    public static void Fit(CarController car, TruckInventory truck)
+    {
+        var build = BuildOf(truck._tc);
+        float grip = GripOf(truck);
+        foreach (var axle in car.axleInfos)
+            foreach (var wheel in (WheelInfo[])[axle.leftWheel, axle.rightWheel])
+            {
+                var friction = ForwardFriction;
+                friction.stiffness = grip;
+                wheel.collider.forwardFriction = friction;
+            }
+        car.engine.stallRpm = ConverterStallRpm + build.StallRpm + ConverterStallPerLevel * truck._Converter;
+        car.engine.converterCapacity = ConverterCapacity + ConverterCapacityPerLevel * truck._Converter;
+    }
+
+    // Anti-lock: a braked wheel whose rim runs below this share of the road speed is locking and is let
+    // go (the left wheel at one tenth, the right at a quarter).
+    public const float AbsLeftShare = 0.1f;
+    public const float AbsRightShare = 0.25f;
 
     // Height of the body origin when the truck stands still on its springs.
     public static float RestHeight(float mass, float radius) =>
@@ -63,6 +128,7 @@ public static class TruckRig
         car.mass = mass;
         car.maxBrakeTorque = PlayerMaxBrakeTorque;
         car.engine.hasTurbine = HasTurbine;
+        car.transmission.gearRatios = [.. GearRatios];
         car.engine.turbine.startRpm = TurbineStartRpm;
         car.engine.turbine.maxRpm = TurbineMaxRpm;
         car.inputs.sliderSpeed = throttle;
@@ -92,6 +158,7 @@ public static class TruckRig
         car.m_WheelMeshRadius = WheelRadius;
         car.m_FullTorqueOverAllWheels = ArcadeStartTorque;
         car.m_TractionControl = ArcadeTractionControl;
+        car.m_TorquePerKg = ArcadeTorquePerKg;
         car.m_SlipLimit = ArcadeSlipLimit;
         car.m_Downforce = ArcadeDownforce;
         car.takspeedtext = speedLabel;

@@ -64,6 +64,9 @@ public sealed partial class RaceScene
                     (32, 32), at: (x, 100 - row * 38), sprite: bulb))];
             tree.PlayerHud = Column(-22);
             tree.OpponentHud = Column(22);
+            tree.RedLightCall = ui.Label(hud, "RedLight", "", Style.Heading, at: (0, -300), size: (1000, 70),
+                anchor: Anchor.Top, color: UiBuilder.Fail);
+            tree.RedLightCall.gameObject.SetActive(false);
         }
 
         // Two bars along the top edge: how far each truck has come, and the player's feet.
@@ -260,8 +263,8 @@ public sealed partial class RaceScene
             ui.Label(them, "Caption", "OPPONENT", Style.Body, at: (-190, 0), size: (300, 70));
             score.OPPONENTimerTxt = ui.Label(them, "Time", "", Style.Number, at: (170, 0), size: (320, 70));
             var outcome = Row(3, "OutcomeRow");
-            score.PRTxt = ui.Label(outcome, "Race", "", Style.Heading, at: (-190, 0), size: (300, 70));
-            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Heading, at: (170, 0), size: (320, 70));
+            score.PRTxt = ui.Label(outcome, "Race", "", Style.Body, at: (-190, 0), size: (300, 70));
+            score.PRSuccessTxt = ui.Label(outcome, "Outcome", "", Style.Number, at: (170, 0), size: (320, 70));
             var reward = Row(4, "RewardRow");
             ui.Label(reward, "Caption", "REWARD", Style.Body, at: (-190, 0), size: (300, 70));
             score.Points = ui.Label(reward, "Points", "", Style.Number, at: (170, 0), size: (320, 70));
@@ -285,6 +288,10 @@ public sealed partial class RaceScene
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
             AlignColumns(rows);
             BuildTimeslip(panel);
+            var layout = panel.AddComponent<ResultRowsLayout>();
+            layout.Rows = rows;
+            layout.Outcome = score.PRSuccessTxt;
+            (layout.PassColor, layout.FailColor) = (UiBuilder.Pass, UiBuilder.Fail);
             var slide = panel.AddComponent<FinalScreenAnimation>();
             slide._objectToMove = rows;
             slide.Share = shareButton.gameObject;

@@ -15,6 +15,15 @@ public sealed partial class RaceScene
 
         private void BuildTestRunResults(GameObject screen)
         {
+            // The HUD stays the race's, but the box and bar of the empty lane say what this run is.
+            var box = hud.transform.Find("OpponentStrength")!.gameObject;
+            box.transform.Find("Title")!.GetComponent<Text>()!.text = "TEST RUN";
+            foreach (var name in new[] { "SpeedCaption", "AiSpeed", "TorqueCaption", "AiTorque" })
+                box.transform.Find(name)!.gameObject.SetActive(false);
+            ui.Label(box, "Alone", "FREE · NOTHING COUNTS", Style.Small, at: (0, -20), size: (310, 40));
+            foreach (var name in new[] { "Distance/Them", "Distance/OpponentBar" })
+                if (hud.transform.Find(name) is { } lane) lane.gameObject.SetActive(false);
+
             var panel = ui.Panel("TestRun", screen, Anchor.Center, (1640, 960), (0, 0), color: new Color(0.05f, 0.06f, 0.09f, 0.97f));
             panel.SetActive(false);
             var results = screen.AddComponent<TestRunResults>();

@@ -8,6 +8,9 @@ public sealed class Mesh
     public Vector3[] normals = Array.Empty<Vector3>();
     public Color[] colors = Array.Empty<Color>();
     public int[] triangles = Array.Empty<int>();
+    // Set when the faces no camera can reach were left out of a solid: the rest still show only
+    // their fronts, so the renderer may cull back faces though the surface is no longer closed.
+    public bool backFacesHidden;
 
     // Bumped when the geometry changes so the renderer rebuilds its copy.
     public int version { get; private set; }

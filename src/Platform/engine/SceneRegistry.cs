@@ -6,12 +6,24 @@ internal sealed class SceneRegistry
     private readonly World _world;
     private readonly Dictionary<int, ISceneBuilder> _builders = new();
     private readonly List<AsyncOperation> _async = new();
+    private readonly List<Scene> _loading = new();
     private int? _pendingLoad;
 
     public Scene Active { get; private set; }
     public Scene Kept { get; } = new(-1, "DontDestroyOnLoad") { isLive = true };
     public int Count => _builders.Count;
     public event Action<Scene>? Loaded;
+
+    // The scenes of the asynchronous loads not yet activated.
+    public IReadOnlyList<Scene> Loading
+    {
+        get
+        {
+            _loading.Clear();
+            foreach (var op in _async) _loading.Add(op.scene!);
+            return _loading;
+        }
+    }
 
     public SceneRegistry(World world)
     {

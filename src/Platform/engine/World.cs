@@ -288,6 +288,31 @@ public sealed class World
         Collect(Scenes.Active.objects, into);
     }
 
+    // The components of every object, shown or not, of the live scenes and of those still loading:
+    // what a renderer can upload ahead of the frame that first shows it.
+    public void CollectAllComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        CollectAll(Scenes.Kept.objects, into);
+        CollectAll(Scenes.Active.objects, into);
+        foreach (var scene in Scenes.Loading) CollectAll(scene.objects, into);
+    }
+
+    // True while a scene is being built behind a loading screen.
+    public bool IsLoadingScene => Scenes.Loading.Count > 0;
+
+    private static void CollectAll<T>(List<GameObject> objects, List<T> into) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.destroyed) continue;
+            var components = go.components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is T t && !components[k].destroyed) into.Add(t);
+        }
+    }
+
     private static void Collect<T>(List<GameObject> objects, List<T> into) where T : class
     {
         for (int i = 0; i < objects.Count; i++)

@@ -20,6 +20,9 @@ public class WheelCollider : Collider
     public WheelFrictionCurve sidewaysFriction = new(0.5f, 1f, 2f, 0.75f);
     public float rollingResistance = 0.015f;  // fraction of the load that rolling costs
     public float motorTorque;
+    // Wheel rpm at which the motor torque stops pushing it faster, checked every sub-step (0: none). A rev
+    // limiter at the wheel: the drive cannot overspin it within one physics step.
+    public float motorRpmLimit;
     public float brakeTorque;
     public float steerAngle;                  // degrees about the body's up axis
 
@@ -81,11 +84,12 @@ public class WheelCollider : Collider
         _grounded = dist <= suspensionDistance + radius;
 
         float resist = Math.Abs(brakeTorque);
+        float drive = motorRpmLimit > 0f && MathF.Abs(rpm) >= motorRpmLimit && motorTorque * _spin > 0f ? 0f : motorTorque;
         if (!_grounded)
         {
             _travel = suspensionDistance;
             _hit = default;
-            _spin += motorTorque / inertia * h;
+            _spin += drive / inertia * h;
             _spin = TowardZero(_spin, resist / inertia * h);
             return;
         }
@@ -111,7 +115,7 @@ public class WheelCollider : Collider
         float fx = forwardFriction.Evaluate(slip) * load;
         // No more grip than brings wheel and road to the same speed by the end of this sub-step,
         // motor torque included; beyond that the explicit step would overshoot and oscillate.
-        float slipAhead = slip + h * motorTorque * radius / inertia;
+        float slipAhead = slip + h * drive * radius / inertia;
         float fxMax = Math.Abs(slipAhead) / (h * (radius * radius / inertia + 1f / massShare));
         fx = Math.Clamp(fx, -fxMax, fxMax);
         float fy = -sidewaysFriction.Evaluate(vLat) * load;
@@ -122,7 +126,7 @@ public class WheelCollider : Collider
         force += f;
         torque += Vector3.Cross(arm, f);
 
-        _spin += (motorTorque - fx * radius) / inertia * h;
+        _spin += (drive - fx * radius) / inertia * h;
         resist += rollingResistance * load * radius;
         _spin = TowardZero(_spin, resist / inertia * h);
 

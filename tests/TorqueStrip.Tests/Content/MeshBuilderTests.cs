@@ -111,4 +111,49 @@ public class MeshBuilderTests
         for (int i = 0; i <= MeshBuilder.MaxVertices / 24; i++) b.Box(new Vector3(i, 0, 0), Vector3.one, Grey);
         Assert.Throws<InvalidOperationException>(() => b.Build("huge"));
     }
+
+    public static TheoryData<BoxFaces, Vector3[]> KeptFaces => new()
+    {
+        { BoxFaces.Top | BoxFaces.NegZ, [Vector3.up, Vector3.back] },
+        { BoxFaces.PosX, [Vector3.right] },
+        { BoxFaces.Sides, [Vector3.right, Vector3.left, Vector3.forward, Vector3.back] },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptFaces))]
+    public void A_box_builds_only_the_faces_asked_for_each_facing_out(BoxFaces faces, Vector3[] outward)
+    {
+        var b = new MeshBuilder { BackFacesHidden = true };
+        b.Box(new Vector3(1, 2, 3), new Vector3(2, 2, 2), Grey, faces);
+        var m = b.Build("part");
+
+        Assert.Equal(outward.Length * 2, m.triangles.Length / 3);
+        // A quad's four vertices per kept face, all with that face's outward normal.
+        Assert.All(outward, d => Assert.Equal(4, m.normals.Count(n => Vector3.Dot(n, d) > 0.999f)));
+        Assert.True(m.backFacesHidden);
+        // Every kept face lies on the side of the box its normal names.
+        for (int i = 0; i < m.vertices.Length; i++)
+            Assert.Equal(1f, Vector3.Dot(m.vertices[i] - new Vector3(1, 2, 3), m.normals[i]), 4);
+    }
+
+    [Fact]
+    public void A_grid_faces_along_u_cross_v_in_equal_tiles()
+    {
+        var b = new MeshBuilder();
+        b.Grid(new Vector3(-2, 0, -2), new Vector3(0, 0, 4), new Vector3(4, 0, 0), 4, 2, Grey);
+        var m = b.Build("floor");
+
+        Assert.Equal(4 * 2 * 2, m.triangles.Length / 3);
+        Assert.All(m.normals, n => Assert.Equal(Vector3.up, n));
+        Assert.Equal(16f, MeshBuilderArea(m), 3);
+    }
+
+    private static float MeshBuilderArea(Mesh m)
+    {
+        float area = 0;
+        for (int i = 0; i < m.triangles.Length; i += 3)
+            area += Vector3.Cross(m.vertices[m.triangles[i + 1]] - m.vertices[m.triangles[i]],
+                m.vertices[m.triangles[i + 2]] - m.vertices[m.triangles[i]]).magnitude * 0.5f;
+        return area;
+    }
 }

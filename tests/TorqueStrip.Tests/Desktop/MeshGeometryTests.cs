@@ -74,4 +74,18 @@ public class MeshGeometryTests
         Assert.Equal(vertices[triangles[last]].x, g.Positions[last * 3]);
         Assert.Equal(vertices[triangles[last]].z, g.Positions[last * 3 + 2]);
     }
+
+    [Fact]
+    public void An_open_mesh_culls_back_faces_only_when_its_builder_says_none_show()
+    {
+        // The top and front of a box: not closed, so by itself it must show both sides.
+        var b = new TorqueStrip.Game.Content.MeshBuilder();
+        b.Box(Vector3.zero, Vector3.one, Color.white, TorqueStrip.Game.Content.BoxFaces.Top | TorqueStrip.Game.Content.BoxFaces.NegZ);
+        var open = b.Build("open");
+        Assert.Equal(0, MeshGeometry.From(open).ClosedWinding);
+
+        open.backFacesHidden = true;
+        Assert.Equal(1, MeshGeometry.From(open).ClosedWinding);
+        Assert.All(MeshGeometry.Pieces(open, splitAbove: 1), p => Assert.Equal(1, p.ClosedWinding));
+    }
 }

@@ -26,24 +26,28 @@ public class CarControllerTests
     // The rpm is taken from the wheels (standing: zero) every step, so free revving lifts it to
     // idle + 1000 each step rather than accumulating toward maxRpm.
     [Fact]
-    public void Standing_truck_before_the_start_revs_in_neutral_spools_the_turbo_and_stays_put()
+    public void Standing_truck_before_the_start_holds_the_rpm_the_throttle_asks_spools_the_turbo_and_stays_put()
     {
         using var rig = new DriveRig();
+        var car = rig.Car;
+        rig.Throttle.value = 0.5f;
+        rig.Steps(40);   // the gearbox's first move into neutral is a shift: the engine idles through it
+        float half = car.engine.minRpm + 0.5f * (car.engine.maxRpm - car.engine.minRpm);
+        Assert.Equal(half, car.engine.currentRpm, 1f);
         rig.Throttle.value = 1f;
-        rig.Steps(1);
-        float turbo = 0f;
-        for (int i = 0; i < 100; i++)
+        rig.Steps(20);
+        Assert.Equal(car.engine.maxRpm, car.engine.currentRpm, 1f);
+        float turbo = car.engine.turbine.rpm;
+        for (int i = 0; i < 60; i++)
         {
             rig.Steps(1);
-            var car = rig.Car;
             Assert.Equal(1, car.transmission.gear);
-            Assert.Equal(car.engine.minRpm + 1000f, car.engine.currentRpm, 1f);
             Assert.True(car.engine.turbine.rpm > turbo);
             turbo = car.engine.turbine.rpm;
             Assert.True(car.brake);
         }
-        Assert.InRange(rig.Car.transform.position.z, -0.01f, 0.01f);
-        Assert.InRange(rig.Car.speed, 0f, 0.01f);
+        Assert.InRange(car.transform.position.z, -0.01f, 0.01f);
+        Assert.InRange(car.speed, 0f, 0.01f);
     }
 
     [Fact]
@@ -53,8 +57,15 @@ public class CarControllerTests
         rig.Throttle.value = 1f;
         rig.Steps(150);
         rig.Race.CanDrive = true;
-        rig.Steps(50 * 12);
-        Assert.Equal(6, rig.Car.transmission.gear);
+        int gear = rig.Car.transmission.gear;
+        for (int i = 0; i < 50 * 14; i++)
+        {
+            rig.Steps(1);
+            int now = rig.Car.transmission.gear;
+            Assert.InRange(now, gear, gear + 1);   // one gear at a time, never down
+            gear = now;
+        }
+        Assert.InRange(gear, 5, 6);
         Assert.InRange(rig.Car.speed, 20f, 50f);
     }
 

@@ -85,29 +85,47 @@ public class DriveModelTests
     }
 
     [Fact]
-    public void Lock_out_runs_from_the_first_shifting_step_and_a_refused_shift_ends_the_shift_flag()
+    public void From_neutral_the_drive_engages_at_once_without_a_shift_or_a_lock_out()
     {
         using var world = new TestWorld();
         var car = Bare();
         var gearbox = car.transmission;
-        gearbox.gear = 1;
         car.inputs.direction = 1f;
-        FixedStep.Run(world, () => gearbox.Main(car));   // neutral to first
-        Assert.True(gearbox.isShifting);
-        gearbox.gear = 1;                                  // the race holds neutral before the start
-        FixedStep.Run(world, () => gearbox.Main(car));   // shifting: locked out, the refused shift clears the flag
-        Assert.True(gearbox.isDisabled);
-        Assert.False(gearbox.isShifting);
-        int steps = 1;
-        while (gearbox.isDisabled && steps < 100)
+        for (int i = 0; i < 5; i++)
         {
-            gearbox.gear = 1;
+            gearbox.gear = 1;                                  // the race holds neutral before the start
+            FixedStep.Run(world, () => gearbox.Main(car));
+            Assert.Equal((2, false, false), (gearbox.gear, gearbox.isShifting, gearbox.isDisabled));
+        }
+    }
+
+    [Fact]
+    public void Lock_out_runs_from_the_first_shifting_step_and_a_refused_shift_leaves_the_shift_running()
+    {
+        using var world = new TestWorld();
+        var car = Bare(wheelRadius: 0.05f);
+        var gearbox = car.transmission;
+        gearbox.gear = 2;
+        car.inputs.direction = 1f;
+        car.speed = car.velocity = 30f;                        // past every up-shift speed
+        FixedStep.Run(world, () => gearbox.Main(car));
+        Assert.Equal((3, true), (gearbox.gear, gearbox.isShifting));
+        int steps = 1;
+        while (gearbox.isShifting && steps < 100)
+        {
+            FixedStep.Run(world, () => gearbox.Main(car));   // each step asks for the next gear and is refused
+            steps++;
+        }
+        Assert.InRange(steps * 0.02f, gearbox.shiftDuration, gearbox.shiftDuration + 0.05f);
+        Assert.Equal(3, gearbox.gear);
+        while (gearbox.gear == 3 && steps < 100)
+        {
             FixedStep.Run(world, () => gearbox.Main(car));
             steps++;
         }
         // 0.7 s of lock-out counted from the first shifting step, then the next shift starts.
         Assert.InRange(steps * 0.02f, 0.7f, 0.76f);
-        Assert.Equal(2, gearbox.gear);
+        Assert.Equal(4, gearbox.gear);
     }
 
     [Fact]

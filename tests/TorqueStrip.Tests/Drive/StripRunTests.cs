@@ -2,6 +2,7 @@ using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Scenes;
 using TorqueStrip.Platform.Store;
 using TorqueStrip.Tests.Race;
 
@@ -20,13 +21,18 @@ public class StripRunTests
     }
 
     // The real game: the truck stored and selected, the quick race entered as the menu enters it, floored.
-    private static (float et, float trap, TruckInventory raced) SceneRace(int truckId, bool upgraded, float menuSeconds = 0.5f)
+    private static (float et, float trap, TruckInventory raced) SceneRace(int truckId, bool upgraded, float menuSeconds = 0.5f,
+        float frame = 1f / 60f)
     {
         using var game = new RaceTestHost(truckId);
         if (upgraded) game.Tune(UpgradeEffects.UpgradeAll);
-        game.Seconds(menuSeconds);
+        game.Host.RunSeconds(menuSeconds, frame);
         var raced = StripRun.StripSetupCopy(game.Selected);
-        game.QuickRace();
+        game.Entry.StartQuickRace();
+        game.Entry.Play();
+        // Floored from the race's first physics step, as the strip run is.
+        Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.SceneIndex == GameScenes.OfflineRace, 10f, frame));
+        Assert.False(GamePlayController.Instance.IsTimerCounter);
         game.Host.SetSlider("Race/Hud/Throttle", 1f);
         var race = game.Race;
         var car = race.VehicleRoot!.GetComponent<CarController>()!;
@@ -35,7 +41,7 @@ public class StripRunTests
         {
             if (race.FinishLineCol && float.IsNaN(trap)) trap = car.speed * 2.23694f;
             return race.FinishLineCol;
-        }, 40f), "the player's truck never crossed the finish");
+        }, 40f, frame), "the player's truck never crossed the finish");
         return (race.PlayerTimer, trap, raced);
     }
 
@@ -54,6 +60,15 @@ public class StripRunTests
         // The catalog truck and the stored one race alike: the store adds nothing the drive reads.
         var fromCatalog = StripRun.Drive(new StripSetup { Truck = Catalog(truckId, upgraded) });
         Assert.InRange(fromCatalog.Et, sceneEt - 0.05f, sceneEt + 0.05f);
+    }
+
+    // The race clock and countdown count physics steps, so the frames around them change nothing.
+    [Fact]
+    public void The_race_scene_times_a_truck_alike_after_different_menu_times_and_frame_rates()
+    {
+        var a = SceneRace(7, upgraded: true, menuSeconds: 0.5f);
+        var b = SceneRace(7, upgraded: true, menuSeconds: 3.37f, frame: 1f / 47f);
+        Assert.Equal((a.et, a.trap), (b.et, b.trap));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public class EntryFaultTests
     [InlineData("catalog")]
     [InlineData("career")]
     [InlineData("daily")]
+    [InlineData("online")]
     public void A_race_without_a_truck_charges_nothing_and_sends_the_player_to_the_shop(string kind)
     {
         using var game = new RaceTestHost(truckId: 0);
@@ -63,6 +64,11 @@ public class EntryFaultTests
                 game.Click("Menu/Second/RaceController/Column/DailyChallenge");
                 game.Click("Menu/Second/RaceController/RaceList/DailyChallenge/Wednesday");
                 break;
+            case "online":
+                game.Click("Menu/Main/Online");
+                game.Seconds(1);
+                game.Click("Menu/Info/OnlineRacePanel/RaceOnline");
+                break;
         }
         game.Seconds(0.5f);
 
@@ -74,6 +80,7 @@ public class EntryFaultTests
 
         Assert.Equal(GameScenes.Menu, game.SceneIndex);
         Assert.Equal(points, game.Data.PlayerCoins);
+        Assert.Equal(6, game.Pref("SavedGems"));
         Assert.True(game.Object("Menu/Third/TruckShop").activeInHierarchy);
     }
 

@@ -32,8 +32,11 @@ public class DynoTests
         Assert.Equal(3300f, sheet.ShiftRpm);
         Assert.Equal(4700f, sheet.LimitRpm);
 
-        // The race scene's own controller, after its start loaded the selected truck.
-        using var run = StripRun.Begin(StripPreview.Setup(truck));
+        // The race scene's own controller, after its start loaded the selected truck (off the throttle, so
+        // nothing is held above idle on the line).
+        var setup = StripPreview.Setup(truck);
+        setup.Throttle = _ => 0f;
+        using var run = StripRun.Begin(setup);
         run.Advance(3);
         var raced = run.Player;
         Assert.Equal(truck.MaxEngineRPM, raced.engine.maxRpm);

@@ -90,3 +90,44 @@ public class PreviewTests
         Assert.Contains($"{sheet.PeakPowerKw:0} KW", dyno.Peaks.text);
     }
 }
+
+public class TuningPreviewTests
+{
+    [Fact]
+    public void The_curve_follows_a_dragged_slider_and_letting_go_predicts_the_old_tune_against_the_new()
+    {
+        using var game = new RaceTestHost(1);
+        game.Tune(t => t._ValveBody = 1);
+        game.Host.Click("Menu/Main/Garage");
+        game.Host.RunSeconds(0.6f);
+        game.Host.Click("Menu/Second/GarageController/Column/Tuning");
+        game.Host.RunSeconds(0.4f);
+        game.Host.Click("Menu/BottomBars/TuningBar/SHIFTUPRPM");
+        game.Host.RunSeconds(1f);
+        var dyno = game.Host.Find<DynoPanel>();
+        var before = StripRun.StripSetupCopy(game.Selected);
+        Assert.True(dyno.Body.activeSelf);
+        Assert.Equal(before.ShiftUpRPm, dyno.Chart.Markers[0].X);
+        Assert.Equal("LET GO OF A SLIDER TO PREDICT ET", dyno.Preview.text);
+
+        // Held and moving: the shift line follows, nothing is predicted yet.
+        var slider = game.Host.FindObject("Menu/Info/GaragePanel/SHIFT UP RPM/ShiftUp").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
+        slider.value = 3500f;
+        game.Host.RunFrames(1);
+        Assert.Equal(3500f, dyno.Chart.Markers[0].X);
+        Assert.Equal("LET GO OF A SLIDER TO PREDICT ET", dyno.Preview.text);
+
+        game.Host.SetSlider("Menu/Info/GaragePanel/SHIFT UP RPM/ShiftUp", 3800f);
+        game.Host.RunFrames(1);
+        Assert.Equal(3800f, dyno.Chart.Markers[0].X);
+        Assert.Equal("PREDICTING ...", dyno.Preview.text);
+        Assert.True(game.Host.RunUntil(() => !dyno.Runs.Busy, 10f));
+        game.Host.RunFrames(1);
+        var after = game.Selected;
+        Assert.Equal(3800, after.ShiftUpRPm);
+        string expected = DynoPanel.TuneLine(StripRun.Drive(StripPreview.Setup(before)), StripRun.Drive(StripPreview.Setup(after)));
+        Assert.Equal(expected, dyno.Preview.text);
+        Assert.StartsWith("ET ", expected);
+        Assert.Contains("60' ", expected);
+    }
+}

@@ -73,7 +73,17 @@ public class TestRunTests
         Assert.Equal(store.OrderBy(p => p.Key), after.OrderBy(p => p.Key));
         Assert.Equal(services, string.Join(";", game.Services.Achievements) + string.Join(";", game.Services.Leaderboards));
         Assert.False(GameManager().isTestRun);
-        Assert.Single(TestRunBook.Load().For(1));
+        var kept = Assert.Single(TestRunBook.Load().For(1));
+
+        // The garage's list shows it with its tune.
+        game.Host.Click("Menu/Second/GarageController/Column/TestRun");
+        game.Host.RunFrames(2);
+        var line = game.Host.FindObject("Menu/Info/TestRunPanel/Run1").GetComponent<TorqueStrip.Platform.UI.Text>()!.text;
+        Assert.Equal(TestRunHistory.Line(kept), line);
+        Assert.Contains("SHIFT 3400", line);
+        Assert.Contains(Timeslip.Format(slip.Et), line);
+        Assert.Equal("", game.Host.FindObject("Menu/Info/TestRunPanel/Run2").GetComponent<TorqueStrip.Platform.UI.Text>()!.text);
+        Assert.True(game.Host.FindObject("Menu/Dyno/Sheet").activeSelf, "the dyno shows beside the test runs");
     }
 
     private static TorqueStrip.Game.Entry.GameManager GameManager() => TorqueStrip.Game.Entry.GameManager.Instance;

@@ -156,6 +156,7 @@ public class ThrottleTests
         using var game = new RaceTestHost();
         if (manual) TorqueStrip.Platform.Store.PlayerPrefs.SetInt(RaceSwitches.ManualGearboxKey, 1);
         game.QuickRace();
+        Assert.True(game.Host.RunUntil(() => game.Race.CanDrive, 4f));
         var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
         try
         {
@@ -166,6 +167,58 @@ public class ThrottleTests
             Frame(game, key, held: false);
             Assert.Equal(0f, throttle.value);
             Assert.Equal(throttles, game.Race.stopcar);
+        }
+        finally
+        {
+            TorqueStrip.Platform.Input.InputState.Reset();
+        }
+    }
+
+    // On the line the key revs: the bar climbs while held and sinks when let go, never snapping; at the green a
+    // held key is full throttle.
+    [Fact]
+    public void On_the_line_the_throttle_key_revs_steadily()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
+        var W = TorqueStrip.Platform.Input.KeyCode.W;
+        try
+        {
+            for (int i = 0; i < 30; i++) Frame(game, W, held: true);
+            Assert.InRange(throttle.value, 0.35f, 0.45f);
+            for (int i = 0; i < 10; i++) Frame(game, W, held: false);
+            Assert.InRange(throttle.value, 0.15f, 0.25f);
+            Assert.False(game.Race.stopcar);
+            while (!game.Race.CanDrive) Frame(game, W, held: true);
+            Frame(game, W, held: true);
+            Assert.Equal(1f, throttle.value);
+        }
+        finally
+        {
+            TorqueStrip.Platform.Input.InputState.Reset();
+        }
+    }
+
+    // The right trigger is the throttle as far as it is pulled, on the line too; let go, it closes.
+    [Fact]
+    public void Gamepad_trigger_is_the_throttle()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        var throttle = game.Object("Race/Hud/Throttle").GetComponent<TorqueStrip.Platform.UI.Slider>()!;
+        try
+        {
+            TorqueStrip.Platform.Input.InputState.SetTrigger(0.5f);
+            TorqueStrip.Platform.Input.InputState.NextFrame();
+            game.Host.Frame();
+            Assert.Equal(0.5f, throttle.value, 3);
+            Assert.True(game.Host.RunUntil(() => game.Race.CanDrive, 4f));
+            TorqueStrip.Platform.Input.InputState.SetTrigger(0f);
+            TorqueStrip.Platform.Input.InputState.NextFrame();
+            game.Host.Frame();
+            Assert.Equal(0f, throttle.value);
+            Assert.True(game.Race.stopcar);
         }
         finally
         {
