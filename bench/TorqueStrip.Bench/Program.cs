@@ -19,6 +19,7 @@ public static class Program
             case "launch": return LaunchBench.Run();
             case "trace-digest": return DigestBench.Run();
             case "race-bench": return StripBench.RaceBench();
+            case "garage-preview": return PreviewBench.Run();
             case "frame": return FrameBench.Run(args[1..]);
             case "alloc": return AllocBench.Run();
             case "bare-frame":
@@ -28,7 +29,7 @@ public static class Program
             }
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|trace-digest|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|trace-digest|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
                 return 2;
         }
     }
