@@ -28,8 +28,10 @@ public static class Program
                 return BareFrame.Run(w, h, args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8f);
             }
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
+            case "rooms": return RoomBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|trace-digest|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
+                Console.Error.WriteLine("       TorqueStrip.Bench rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] | rooms --fuzz [--calls N]");
                 return 2;
         }
     }
