@@ -31,7 +31,7 @@ public sealed partial class GameHost : IDisposable
     {
         string dataDir = options.DataDir ?? HostOptions.DefaultDataDir();
         // The folder lock comes first, so a refused second copy never touches the running copy's log.
-        var store = SettingsStore.Open(dataDir);
+        var store = SettingsStore.Open(dataDir, Data.StoreKeys.StartedGame);
         var logging = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(LogLevel.Information);

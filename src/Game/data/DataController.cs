@@ -26,6 +26,9 @@ public sealed class DataController : SceneSingleton<DataController>
     public string DamagedSaveNotice = "";
 
     private readonly List<string> _rebuilt = new();
+    private readonly List<string> _repaired = new();
+    private bool _checkTrucks;
+    private bool _keptTruckCopy;
 
     static DataController() => ProcessStatics.Register(() => masses = [.. TruckCatalog.Masses]);
 
@@ -35,9 +38,13 @@ public sealed class DataController : SceneSingleton<DataController>
         Instance = this;
         _raceDesc = RaceCatalog.Create();
         _wheelinventory = WheelCatalog.Create();
+        MendBalances();
         // Load the stored experience before anything saves, or a start-up save would write 0 over it.
         if (PlayerPrefs.HasKey(StoreKeys.PlayerXP)) PlayerXP = PlayerPrefs.GetInt(StoreKeys.PlayerXP);
+        // The first read of a started game's trucks checks every value; later reads are of our own writes.
+        _checkTrucks = CatalogInstalled();
         Truck_data._data = Get_Data();
+        _checkTrucks = false;
         if (CatalogNames.Refresh(Truck_data._data, TruckName, _wheelinventory))
         {
             // Only the truck document: the names are all that changed.
@@ -70,6 +77,8 @@ public sealed class DataController : SceneSingleton<DataController>
         }
         PlayerXP = PlayerPrefs.GetInt(StoreKeys.PlayerXP);
         CareerData._careerdata = CareerCatalog.Create();
+        // A stored career is read now, so damage to it is told with the rest at start.
+        if (PlayerPrefs.HasKey(StoreKeys.CareerData)) CareerData._careerdata = GetCareerResult();
     }
 
     public List<TruckInventory> Get_Data()
@@ -78,23 +87,43 @@ public sealed class DataController : SceneSingleton<DataController>
         {
             PlayerCoins = PlayerPrefs.GetInt(StoreKeys.SavedCoins);
             string text = PlayerPrefs.GetString(StoreKeys.TruckData);
-            if (!TryRead(text, Truck_data, () => Truck_data._data))
-            {
-                KeepUnreadable(StoreKeys.TruckData, text);
-                // Before the catalog was ever installed there is nothing to rebuild: first run installs it.
-                Truck_data._data = CatalogInstalled() ? TruckCatalog.CreateTrucks(TruckName) : new();
-                SetDataOfEachTruck();
-                // No truck is owned any more, so the garage must ask for a first truck again.
-                PlayerPrefs.DeleteKey(StoreKeys.FirstTruckBuy);
-                Save_Data();
-                NoteRebuilt("your trucks and their upgrades");
-            }
+            if (_checkTrucks || !TryRead(text, Truck_data, () => Truck_data._data))
+                ReadTrucksWithRepairs(text);
         }
         else
         {
             Save_Data();
         }
         return new List<TruckInventory>(Truck_data._data);
+    }
+
+    private void ReadTrucksWithRepairs(string text)
+    {
+        var repairs = new List<string>();
+        var trucks = TruckDocument.Read(text, TruckName, _wheelinventory, repairs);
+        if (trucks is not null)
+        {
+            Truck_data._data = trucks;
+            if (repairs.Count == 0) return;
+            KeepUnreadable(StoreKeys.TruckData, text);
+            _keptTruckCopy = true;
+            Debug.LogWarning("Truck document repaired: " + string.Join("; ", repairs));
+            // With no truck left owned the garage must ask for a first truck again.
+            if (!trucks.Any(t => t._isbuy)) PlayerPrefs.DeleteKey(StoreKeys.FirstTruckBuy);
+            Save_Data();
+            NoteRepaired(repairs);
+            return;
+        }
+        {
+            KeepUnreadable(StoreKeys.TruckData, text);
+            // Before the catalog was ever installed there is nothing to rebuild: first run installs it.
+            Truck_data._data = CatalogInstalled() ? TruckCatalog.CreateTrucks(TruckName) : new();
+            SetDataOfEachTruck();
+            // No truck is owned any more, so the garage must ask for a first truck again.
+            PlayerPrefs.DeleteKey(StoreKeys.FirstTruckBuy);
+            Save_Data();
+            NoteRebuilt("your trucks and their upgrades");
+        }
     }
 
     public void Save_Data()
@@ -231,23 +260,7 @@ public sealed class DataController : SceneSingleton<DataController>
     // First-run services, tuning and an own copy of the wheel catalog with the free wheel fitted.
     public void SetDataOfEachTruck()
     {
-        foreach (var truck in Truck_data._data)
-        {
-            truck.Fuel = 16;
-            truck.EngineOil = 23;
-            truck.GearOil = 35;
-            truck.Damper = 5200;
-            truck.MinEngineRpm = 550;
-            truck.MaxEngineRPM = 4550;
-            truck.ShiftDuration = 0.5f;
-            truck.ShiftUpRPm = 3000;
-            truck.FinalGear = 3.5f;
-            truck.wheelInventoryinfo = _wheelinventory.Select(w => new WheelInventory(w._name, w._wheelid, w._price)
-            {
-                _isbuy = w._wheelid == 1,
-                _isselected = w._wheelid == 1,
-            }).ToList();
-        }
+        foreach (var truck in Truck_data._data) TruckDocument.SetFirstRunValues(truck, _wheelinventory);
     }
 
     public void VictoryComplete(int LevelId)
@@ -321,6 +334,7 @@ public sealed class DataController : SceneSingleton<DataController>
         string notice = DamagedSaveNotice;
         DamagedSaveNotice = "";
         _rebuilt.Clear();
+        _repaired.Clear();
         return notice;
     }
 
@@ -361,13 +375,67 @@ public sealed class DataController : SceneSingleton<DataController>
         }
     }
 
+    private void NoteRepaired(List<string> repairs)
+    {
+        _repaired.AddRange(repairs);
+        ComposeNotice();
+    }
+
+    // Balances and experience are whole numbers; one stored as text (or below zero) is read as the
+    // number it says, else as 0.
+    private void MendBalances()
+    {
+        var mended = new List<string>();
+        foreach (var key in new[] { StoreKeys.SavedCoins, StoreKeys.SavedGems, StoreKeys.SpinCount, StoreKeys.PlayerXP })
+        {
+            if (!PlayerPrefs.HasKey(key)) continue;
+            string text = PlayerPrefs.GetString(key, NotText);
+            if (text != NotText)
+            {
+                bool number = int.TryParse(text.Trim(), System.Globalization.NumberStyles.Integer,
+                    System.Globalization.CultureInfo.InvariantCulture, out int value);
+                PlayerPrefs.SetInt(key, number ? Math.Max(0, value) : 0);
+                mended.Add(number ? $"{key} was stored as text" : $"{key} was not a number and is now 0");
+            }
+            else if (PlayerPrefs.GetInt(key) < 0)
+            {
+                PlayerPrefs.SetInt(key, 0);
+                mended.Add($"{key} was below zero and is now 0");
+            }
+        }
+        if (mended.Count == 0) return;
+        Debug.LogWarning("Balances repaired: " + string.Join("; ", mended));
+        PlayerPrefs.Save();
+        NoteRepaired(mended);
+    }
+
+    private const string NotText = "\u0000";
+
     private void NoteRebuilt(string what)
     {
         if (!_rebuilt.Contains(what)) _rebuilt.Add(what);
-        string list = _rebuilt.Count == 1
-            ? _rebuilt[0]
-            : string.Join(", ", _rebuilt.Take(_rebuilt.Count - 1)) + " and " + _rebuilt[^1];
-        DamagedSaveNotice = $"Part of your save was damaged and could not be read, so {list} " +
-                            "had to be reset. Your points, gems, experience and all other progress were kept.";
+        ComposeNotice();
+    }
+
+    private void ComposeNotice()
+    {
+        var parts = new List<string>();
+        if (_rebuilt.Count > 0)
+        {
+            string list = _rebuilt.Count == 1
+                ? _rebuilt[0]
+                : string.Join(", ", _rebuilt.Take(_rebuilt.Count - 1)) + " and " + _rebuilt[^1];
+            parts.Add($"Part of your save was damaged and could not be read, so {list} " +
+                      "had to be reset. Your points, gems, experience and all other progress were kept.");
+        }
+        if (_repaired.Count > 0)
+        {
+            var shown = _repaired.Take(5).ToList();
+            string more = _repaired.Count > shown.Count ? $" (and {_repaired.Count - shown.Count} more)" : "";
+            parts.Add("Some values in your save were damaged and have been repaired: " +
+                      string.Join("; ", shown) + more + "."
+                      + (_keptTruckCopy ? " A copy of the damaged trucks was kept in the data folder." : ""));
+        }
+        DamagedSaveNotice = string.Join("\n\n", parts);
     }
 }

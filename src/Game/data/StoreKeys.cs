@@ -41,6 +41,10 @@ public static class StoreKeys
     public const string DPrize2 = "DPrize2";
     public const string DPrize3 = "DPrize3";
 
+    // Keys the first start writes and no later change removes: a store without them, where its backup
+    // has them, has lost the player's game.
+    public static readonly IReadOnlyList<string> StartedGame = [Update1, GemsUpdate, racesSpins, TruckData, RaceData, SavedCoins, PlayerXP];
+
     // The three JSON documents, in the order the dump prints them.
     public static readonly IReadOnlyList<string> Documents = [TruckData, RaceData, CareerData];
 }

@@ -22,6 +22,9 @@ public sealed class SettingsStore : IDisposable
 
     private readonly OrderedDictionary<string, object> values = new(StringComparer.Ordinal);   // int or string
     private readonly FileStream? folderLock;
+    private IReadOnlyCollection<string> startedKeys = [];
+    private int fileStartedKeys = -1;     // started-game keys in the main file and the backup; -1 unknown
+    private int backupStartedKeys = -1;
     private bool disposed;
 
     private SettingsStore(string dataDir, FileStream? folderLock)
@@ -34,13 +37,17 @@ public sealed class SettingsStore : IDisposable
     // Creates the folder if needed, takes its lock and loads the settings file. Throws
     // DataFolderUnusableException when the folder cannot hold saves, DataFolderLockedException when
     // another running copy holds it.
-    public static SettingsStore Open(string dataDir)
+    //
+    // startedGameKeys are the keys every started game holds. A file that has fewer of them than its
+    // backup (say "{}" beside a played game) is taken as damaged, and a flush never puts such a file
+    // in the backup's place.
+    public static SettingsStore Open(string dataDir, IReadOnlyCollection<string>? startedGameKeys = null)
     {
         var folder = DataFolder.Prepare(dataDir);
         var folderLock = TakeLock(folder);
         try
         {
-            var store = new SettingsStore(folder, folderLock);
+            var store = new SettingsStore(folder, folderLock) { startedKeys = startedGameKeys ?? [] };
             store.Load();
             return store;
         }
@@ -127,13 +134,18 @@ public sealed class SettingsStore : IDisposable
                 WriteValues(writer);
             file.Flush(flushToDisk: true);
         }
-        if (File.Exists(FilePath))
+        int writing = StartedKeysIn(values);
+        // A main file poorer in started-game keys than the backup does not take the backup's place.
+        bool keepBackup = fileStartedKeys >= 0 && backupStartedKeys > fileStartedKeys && File.Exists(BackupPath);
+        if (File.Exists(FilePath) && !keepBackup)
         {
             RenameHook?.Invoke();
             File.Move(FilePath, BackupPath, overwrite: true);
+            backupStartedKeys = fileStartedKeys;
         }
         RenameHook?.Invoke();
         File.Move(temp, FilePath, overwrite: true);
+        fileStartedKeys = writing;
         FolderSync.Sync(DataDir);
         Flushed?.Invoke(this);
     }
@@ -188,6 +200,19 @@ public sealed class SettingsStore : IDisposable
         {
             if (TryRead(FilePath, out var read, out var problem))
             {
+                fileStartedKeys = StartedKeysIn(read);
+                if (startedKeys.Count > 0 && fileStartedKeys < startedKeys.Count && File.Exists(BackupPath)
+                    && TryRead(BackupPath, out var backup, out _) && StartedKeysIn(backup) > fileStartedKeys)
+                {
+                    var lostAs = MoveAside(FilePath);
+                    StoreLog.Error($"Settings file {FilePath} has lost keys every started game has; kept as {lostAs ?? "(could not move it)"}.");
+                    Replace(backup);
+                    fileStartedKeys = -1;
+                    backupStartedKeys = StartedKeysIn(backup);
+                    RecoveryNotice = "Your saved game was found nearly empty, so the last good copy was loaded instead. "
+                        + $"Progress made since then may be missing. The damaged file was kept as {lostAs ?? FilePath}.";
+                    return;
+                }
                 Replace(read);
                 return;
             }
@@ -217,6 +242,8 @@ public sealed class SettingsStore : IDisposable
         read = new OrderedDictionary<string, object>(StringComparer.Ordinal);
         return File.Exists(path) && TryRead(path, out read, out _);
     }
+
+    private int StartedKeysIn(OrderedDictionary<string, object> read) => startedKeys.Count(read.ContainsKey);
 
     private void RecoverFromBackup(string keptAs)
     {

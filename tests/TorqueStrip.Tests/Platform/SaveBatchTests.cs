@@ -152,4 +152,26 @@ public sealed class SaveBatchTests : IDisposable
         Assert.Contains("\"_isbuy\":true", onDisk.GetString("TruckData"));
         Assert.Equal(5500 - 2500, onDisk.GetInt("SavedCoins"));
     }
+
+    [Fact]
+    public void The_game_takes_an_emptied_settings_file_beside_a_started_backup_as_damaged()
+    {
+        string dir = folder.File("emptied");
+        var options = new HostOptions { DataDir = dir, Seed = 7, StartScene = GameScenes.Menu };
+        using (var first = GameHost.Start(options))
+        {
+            first.RunFrames(2);
+            TruckShop.Instance.GetTruckInformation(1);
+            TruckShop.Instance.BuyTruck();
+            // One more write, so the backup is the save with the truck in it.
+            TruckShop.Instance.GetWheelInformation(2);
+            TruckShop.Instance.BuyWheels();
+        }
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName), "{}");
+        using var again = GameHost.Start(options);
+        again.RunFrames(2);
+        Assert.NotNull(again.Store.RecoveryNotice);
+        Assert.Equal(3000, PlayerPrefs.GetInt("SavedCoins"));
+        Assert.Contains("\"_isbuy\":true", PlayerPrefs.GetString("TruckData"));
+    }
 }

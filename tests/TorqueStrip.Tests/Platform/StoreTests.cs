@@ -225,4 +225,53 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("{\"SavedGems\":6,\"SavedTime\":\"12/22/2026 10:00:00 PM\"}", saved);
         Assert.Equal(6, PlayerPrefs.GetInt("SavedGems"));
     }
+
+    private static readonly string[] Started = ["Update1", "TruckData", "SavedCoins"];
+
+    private void WriteStartedGame()
+    {
+        using var store = SettingsStore.Open(folder.Path, Started);
+        store.SetString("Update1", "UpdatePlayerPref");
+        store.SetString("TruckData", "{}");
+        store.SetInt("SavedCoins", 900);
+        store.Flush();
+        store.SetInt("SavedCoins", 800);
+        store.Flush();
+    }
+
+    [Fact]
+    public void A_file_that_lost_the_started_game_keys_is_kept_aside_and_the_backup_used()
+    {
+        WriteStartedGame();
+        File.WriteAllText(MainFile, "{}");
+        using var store = SettingsStore.Open(folder.Path, Started);
+        Assert.Equal(900, store.GetInt("SavedCoins"));
+        Assert.Contains("nearly empty", store.RecoveryNotice);
+        Assert.Equal("{}", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "settings.json.corrupt-*"))));
+
+        // The good backup stays the backup while the game writes again.
+        store.Flush();
+        store.Flush();
+        Assert.Contains("\"SavedCoins\":900", File.ReadAllText(BackupFile));
+    }
+
+    [Fact]
+    public void A_store_emptied_in_play_never_takes_the_backups_place()
+    {
+        WriteStartedGame();
+        using var store = SettingsStore.Open(folder.Path, Started);
+        store.DeleteAll();
+        store.Flush();   // the full file becomes the backup
+        store.Flush();   // the empty file must not replace it
+        Assert.Contains("\"SavedCoins\":800", File.ReadAllText(BackupFile));
+    }
+
+    [Fact]
+    public void Without_a_richer_backup_an_empty_file_is_just_a_fresh_game()
+    {
+        File.WriteAllText(MainFile, "{}");
+        using var store = SettingsStore.Open(folder.Path, Started);
+        Assert.Null(store.RecoveryNotice);
+        Assert.Empty(store.Keys);
+    }
 }
