@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Data;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Racing;
@@ -16,8 +17,8 @@ public sealed class LaunchCoach : MonoBehaviour
     public CarController? Car;
     public Image? WindowArc;
     public Text? Call;
-    // rpm held on the line → 60 ft time of that launch; set by the scene.
-    public Func<float, float>? SixtyFeet;
+    // The truck raced and the 60 ft time of its launch held at an rpm: the strip's own measure unless set.
+    public Func<TruckInventory, float, float> SixtyFeet = StripRun.SixtyFeet;
 
     public float Low = float.NaN, High = float.NaN, Best = float.NaN;
     public float LaunchRpm = float.NaN;
@@ -27,21 +28,23 @@ public sealed class LaunchCoach : MonoBehaviour
     private float _nextRpm = float.NaN;
     private float _heldRpm;
     private bool _judged;
+    private bool _swept;
     private float _callLeft;
 
     public bool Ready => !float.IsNaN(Low);
 
     protected override void Start()
     {
-        if (Car is not null) _nextRpm = Car.engine.minRpm;
         if (WindowArc is not null) WindowArc.gameObject.SetActive(false);
         Call?.gameObject.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (Car is null) return;
-        for (int i = 0; i < RunsPerFrame && !Ready && SixtyFeet is not null && !float.IsNaN(_nextRpm); i++) Measure();
+        if (Car is null || !GamePlayController.IsInitialized) return;
+        var truck = GamePlayController.Instance.RaceTruck;
+        if (truck is not null && float.IsNaN(_nextRpm) && _curve.Count == 0 && !_swept) Begin(truck);
+        for (int i = 0; i < RunsPerFrame && truck is not null && !float.IsNaN(_nextRpm); i++) Measure(truck);
         bool racing = GamePlayController.IsInitialized && GamePlayController.Instance.CanDrive;
         if (WindowArc is not null) WindowArc.gameObject.SetActive(Ready && !_judged && !racing);
         if (_callLeft > 0f && (_callLeft -= Time.deltaTime) <= 0f) Call?.gameObject.SetActive(false);
@@ -85,16 +88,44 @@ public sealed class LaunchCoach : MonoBehaviour
         return (curve[lo].rpm, curve[hi].rpm, curve[best].rpm);
     }
 
-    private void Measure()
+    // The same truck and tune always has the same window: the sweep runs once per tune in a session.
+    private static readonly Dictionary<string, (float low, float high, float best)> Known = new();
+    private string _tune = "";
+
+    private void Begin(TruckInventory truck)
     {
-        float t = SixtyFeet!(_nextRpm);
+        _tune = Platform.Json.JsonUtility.ToJson(truck);
+        lock (Known)
+        {
+            if (Known.TryGetValue(_tune, out var window))
+            {
+                Show(window, truck);
+                return;
+            }
+        }
+        _nextRpm = truck.MinEngineRpm;
+    }
+
+    private void Show((float low, float high, float best) window, TruckInventory truck)
+    {
+        _swept = true;
+        (Low, High, Best) = window;
+        if (WindowArc is not null) Tachometer.Span(WindowArc, Low, High, truck.MaxEngineRPM);
+    }
+
+    // One launch of the sweep from idle to the limit, in the strip's 100-rpm steps; the window once done.
+    private void Measure(TruckInventory truck)
+    {
+        float t = SixtyFeet(truck, _nextRpm);
         if (!float.IsNaN(t)) _curve.Add((_nextRpm, t));
         _nextRpm += RpmStep;
-        if (_nextRpm <= Car!.engine.maxRpm) return;
+        if (_nextRpm <= truck.MaxEngineRPM) return;
         _nextRpm = float.NaN;
+        _swept = true;
         if (_curve.Count == 0) return;
-        (Low, High, Best) = Window(_curve, Tolerance);
-        if (WindowArc is not null) Tachometer.Span(WindowArc, Low, High, Car.engine.maxRpm);
+        var window = Window(_curve, Tolerance);
+        lock (Known) Known[_tune] = window;
+        Show(window, truck);
     }
 }
 

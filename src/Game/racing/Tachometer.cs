@@ -35,7 +35,7 @@ public sealed class Tachometer : MonoBehaviour
         if (Needle is not null) Needle.transform.localEulerAngles = new Vector3(0f, 0f, -(StartDegrees + SweepDegrees * fraction));
         if (RpmArc is not null) RpmArc.fillAmount = fraction * SweepDegrees / 360f;
         if (GearText is not null) GearText.text = GearName(Car.transmission.gear);
-        ShowShiftLight(ShiftLight.Rpm(Car), Car.engine.currentRpm, Car.transmission.gear >= 2);
+        ShowShiftLight(ShiftLight.Rpm(Car), ShiftLight.DriveRpm(Car), Car.transmission.gear >= 2);
         if (SpeedText is not null && !float.IsNaN(Car.speed)) SpeedText.text = Mph(Car.speed).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
     }
 
