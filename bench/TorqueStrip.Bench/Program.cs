@@ -18,6 +18,7 @@ public static class Program
             case "stops": return StopBench.Run();
             case "launch": return LaunchBench.Run();
             case "race-bench": return StripBench.RaceBench();
+            case "garage-preview": return PreviewBench.Run();
             case "frame": return FrameBench.Run(args[1..]);
             case "alloc": return AllocBench.Run();
             case "bare-frame":
@@ -26,8 +27,10 @@ public static class Program
                 return BareFrame.Run(w, h, args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8f);
             }
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
+            case "rooms": return RoomBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
+                Console.Error.WriteLine("       TorqueStrip.Bench rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] | rooms --fuzz [--calls N]");
                 return 2;
         }
     }

@@ -17,6 +17,7 @@ public static class RoomServerSetup
         builder.WebHost.UseKestrel(k => k.Listen(options.Host, options.Port));
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+        builder.Logging.AddFilter("Polly", LogLevel.Warning);
         builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
 
         var signalR = builder.Services.AddSignalR(o =>

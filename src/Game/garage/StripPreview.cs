@@ -62,6 +62,8 @@ public sealed class StripPreview : IDisposable
                 var (key, truck) = _queue.Dequeue();
                 _runningKey = key;
                 _running = StripRun.Begin(Setup(truck));
+                // Building the run is a slice of its own when it used the frame's time.
+                if (clock.Elapsed.TotalMilliseconds >= FrameBudgetMs) return;
             }
             _running.Advance(SliceSteps);
             if (_running.Done)

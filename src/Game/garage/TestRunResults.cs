@@ -1,5 +1,7 @@
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Scenes;
+using TorqueStrip.Game.UI;
 using TorqueStrip.Platform.UI;
 
 namespace TorqueStrip.Game.Garage;
@@ -58,6 +60,17 @@ public sealed class TestRunResults : MonoBehaviour
         book.Add(_run);
         Show(_run, Last);
     }
+
+    // Another test run straight from this one: the race scene again, with the tune as stored now.
+    public void RunAgain()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
+        SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
+    }
+
+    private bool _leaving;
 
     public void Show(TestRunRecord run, TestRunRecord? last)
     {

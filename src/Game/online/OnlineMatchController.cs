@@ -21,8 +21,9 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     public const float MatchingWindow = 20f;
     public const int RoomSize = 2;
-    // No truck fits the strip faster than this; a reported time below it is not believed.
-    public const float FastestPossibleEt = 8.0f;
+    // No truck runs the strip this fast: the best fully upgraded and tuned truck takes about 8 s, and the
+    // margin leaves room for a better tune than the ladder's search finds. A reported time below it is not believed.
+    public const float FastestPossibleEt = 6.5f;
     // Once the room is full, the race scene must be up within this long, or the computer races instead.
     public const float LoadingLimit = 20f;
 
@@ -55,6 +56,9 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
     public float OpponentDrivingTime => _opponentDrivingTime;
 
     public IRoomService Room => Service ??= new SignalRRoomService();
+
+    // The last connection attempt of this match found no room server.
+    public bool ServerNotReached { get; private set; }
 
     // Connected and in a room: what the race scene means by an online room being joined.
     public bool InRoom => Room.IsConnected && Room.InRoom;
@@ -112,6 +116,7 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
         _lastSpeed = 0f;
         _opponentDrivingTime = 0f;
         _loadingFor = -1f;
+        ServerNotReached = false;
         _startingGame = true;
         faketimer = MatchingWindow;
     }
@@ -208,7 +213,11 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
 
     public void OnJoinedRoom() => Debug.Log("Joined a room of " + Room.PlayerCount + "/" + Room.MaxPlayers);
 
-    public void OnFailedToConnect(DisconnectCause cause) => Debug.LogError("Cause: " + cause);
+    public void OnFailedToConnect(DisconnectCause cause)
+    {
+        ServerNotReached = true;
+        Debug.LogError("Cause: " + cause);
+    }
 
     public void OnDisconnected(DisconnectCause cause)
     {

@@ -17,7 +17,9 @@ public sealed class OnlineWaiting : MonoBehaviour
             int left = Mathf.CeilToInt(Mathf.Max(0f, match.faketimer));
             if (SecondsLeft is not null) SecondsLeft.text = left.ToString(CultureInfo.InvariantCulture);
             if (Status is not null)
-                Status.text = match.InRoom ? "WAITING FOR AN OPPONENT" : match.Room.IsConnecting ? "CONNECTING" : "SEARCHING";
+                Status.text = match.InRoom ? "WAITING FOR AN OPPONENT"
+                    : match.ServerNotReached ? "ROOM SERVER NOT REACHED"
+                    : "CONNECTING";
         }
         else if (match.InRoom && Status is not null)
         {

@@ -107,7 +107,7 @@ public sealed class RacePause : MonoBehaviour
         IsPaused = false;
         var race = GamePlayController.Instance;
         race.succes = false;
-        if (!GameManager.Instance.isOnline) ShopInventory.Instance.AddAmount(ResultScore.Consolation);
+        if (!GameManager.Instance.isOnline && !GameManager.Instance.isTestRun) ShopInventory.Instance.AddAmount(ResultScore.Consolation);
         race.Unload();
     }
 }

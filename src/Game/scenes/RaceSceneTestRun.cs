@@ -63,6 +63,8 @@ public sealed partial class RaceScene
                 align: TextAnchor.MiddleLeft);
             results.LastTune.fontSize = 26f;
             ui.Button(panel, "Continue", "BACK TO GARAGE", race.Unload, at: (-36, 30), size: (420, 86), anchor: Anchor.BottomRight);
+            ui.Button(panel, "Again", "RUN AGAIN", results.RunAgain, at: (-480, 30), size: (320, 86), anchor: Anchor.BottomRight,
+                style: Style.Secondary);
             race.ResultPanel = panel;
         }
 

@@ -93,15 +93,47 @@ public class TestRunTests
     {
         using var game = new RaceTestHost(1);
         Run(game);
-        Leave(game);
+        // RUN AGAIN from the result, with a tune changed meanwhile: the scene reads it at its start.
         game.Tune(t => t.FinalGear = 3.9f);
-        var second = Run(game, fromHome: false);
+        game.Host.Click("Race/TestRun/Again");
+        Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && !GamePlayController.Instance.IsTimerCounter
+            && game.Host.Find<TestRunResults>() is { Run: null } fresh && !fresh.Panel.activeSelf, 10f));
+        game.WaitForRace();
+        Assert.True(TorqueStrip.Game.Entry.GameManager.Instance.isTestRun);
+        game.Host.SetSlider("Race/Hud/Throttle", 1f);
+        var second = game.Host.Find<TestRunResults>();
+        Assert.True(game.Host.RunUntil(() => second.Panel.activeSelf, 40f), "the second run never finished");
+        game.Host.RunFrames(2);
         Assert.Equal(2, second.Run!.Number);
         Assert.Equal(1, second.Last!.Number);
         Assert.Equal(2, second.RpmChart.Series.Count);
         Assert.Equal(TestRunResults.LastRunColor, second.RpmChart.Series[0].Color);
         Assert.Equal("RUN 2 AGAINST RUN 1", second.Slip.Footer!.text);
         Assert.Contains("FINAL 3.90", second.Tune.text);
+    }
+
+    [Fact]
+    public void Leaving_a_test_run_from_the_pause_pays_no_consolation()
+    {
+        using var game = new RaceTestHost(1);
+        game.Host.RunFrames(2);
+        var store = Store();
+        game.Host.Click("Menu/Main/Garage");
+        game.Host.RunSeconds(0.6f);
+        game.Host.Click("Menu/Second/GarageController/Column/TestRun");
+        game.Host.RunSeconds(0.4f);
+        game.Host.Click("Menu/Info/TestRunPanel/Start");
+        game.WaitForRace();
+        game.Host.SetSlider("Race/Hud/Throttle", 1f);
+        game.Host.RunSeconds(5f);
+        game.Host.Click("Race/Hud/Pause");
+        game.Host.RunFrames(2);
+        game.Host.Click("Race/Pause/Panel/Choices/Leave");
+        game.Host.RunFrames(2);
+        game.Host.Click("Race/Pause/Panel/Ask/Yes");
+        Assert.True(game.Host.RunUntil(() => game.SceneIndex == GameScenes.MenuAfterRace && DataController.IsInitialized, 10f));
+        game.Host.RunSeconds(0.5f);
+        Assert.Equal(store.OrderBy(p => p.Key), Store().OrderBy(p => p.Key));
     }
 
     [Fact]
