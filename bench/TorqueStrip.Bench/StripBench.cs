@@ -137,7 +137,7 @@ public static class StopBench
             foreach (var rung in StripLadder.Climb(id, passes: 1, stepsPerKnob: 10).Where(r => r.Step is "stock" or "tuned"))
             {
                 var run = StripRun.Drive(new StripSetup { Truck = rung.Truck, RunOut = true, Opponent = StripOpponent.Arcade, AISpeed = 160, AITorque = 5000 });
-                Console.WriteLine($"{id},{rung.Step},{StripBench.F(run.TrapMph)},{StripBench.F(run.StopMetres)}");
+                Console.WriteLine($"{id},{rung.Step},{StripBench.F(run.TrapMph)},{StripBench.F(run.StopMetres)},{StripBench.F(run.OpponentStopMetres)}");
             }
         return 0;
     }
@@ -156,6 +156,23 @@ public static class LaunchBench
                 var (best, t) = StripRun.BestLaunchRpm(truck);
                 Console.WriteLine($"truck {id} {(up ? "level5" : "stock")}: {string.Join(" ", row)}  best {best} -> {StripBench.F(t)}");
             }
+        return 0;
+    }
+}
+public static class DigestBench
+{
+    // Fingerprints of a few whole races, step for step: a change that must leave the drive as it is
+    // (a faster physics step, say) prints the same lines before and after.
+    public static int Run()
+    {
+        foreach (int id in new[] { 1, 8, 13, 17 })
+            foreach (int level in new[] { 0, 5 })
+                foreach (var opponent in new[] { StripOpponent.Arcade, StripOpponent.SimulatedOnline })
+                {
+                    var truck = StripLadder.AtLevel(StripLadder.Stock(id), level);
+                    var run = StripRun.Drive(new StripSetup { Truck = truck, Opponent = opponent, AISpeed = 90, AITorque = 2900, Seed = 3, Trace = true, RunOut = true });
+                    Console.WriteLine($"truck {id} level {level} {opponent}: et {run.Et:0.0000} steps {run.Steps} digest {run.Digest():x16}");
+                }
         return 0;
     }
 }

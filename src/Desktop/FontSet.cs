@@ -16,8 +16,15 @@ public sealed class FontSet : ITextMeasurer, IDisposable
 
     private readonly string? _regularFile;
     private readonly string? _boldFile;
-    private readonly Dictionary<(bool bold, int px), Font> _faces = new();
+    // Enough for every size a few screens use; dragging the window's edge makes new sizes every frame,
+    // so the faces not drawn for a while go once there are more.
+    private const int KeptFaces = 48;
+    private const int UnusedFrames = 120;
+
+    private readonly Dictionary<(bool bold, int px), (Font font, int used)> _faces = new();
+    private readonly List<(bool, int)> _stale = new();
     private float _dpi = 1f;
+    private int _frame;
 
     public FontSet()
     {
@@ -54,11 +61,40 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         if (FakeBold(bold)) Raylib.DrawTextEx(face, text, position + new Vector2(1f, 0f), fontSizePx, Spacing, color);
     }
 
+    // Between frames (no text of this frame still waits in the draw batch): drops faces long unused.
+    public void EndFrame()
+    {
+        _frame++;
+        if (_faces.Count <= KeptFaces) return;
+        _stale.Clear();
+        foreach (var (key, face) in _faces)
+            if (_frame - face.used > UnusedFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            Unload(_faces[key].font);
+            _faces.Remove(key);
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var font in _faces.Values)
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        foreach (var face in _faces.Values) Unload(face.font);
         _faces.Clear();
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    // Pixel sizes a face is made at: exact for small text, in steps of 2 and then 4 above, which a
+    // glyph drawn a pixel or two off its face's size does not show.
+    public static int AtlasSize(float drawnPx)
+    {
+        int px = (int)MathF.Round(drawnPx);
+        if (px > 64) px = (px + 2) / 4 * 4;
+        else if (px > 32) px = (px + 1) / 2 * 2;
+        return Math.Clamp(px, SmallestAtlas, LargestAtlas);
     }
 
     // The file fontconfig picks for a pattern, or null when fontconfig is missing or answers nothing usable.
@@ -91,13 +127,17 @@ public sealed class FontSet : ITextMeasurer, IDisposable
     {
         string? file = bold ? _boldFile ?? _regularFile : _regularFile ?? _boldFile;
         if (file is null) return Raylib.GetFontDefault();
-        int px = Math.Clamp((int)MathF.Round(fontSizePx * _dpi), SmallestAtlas, LargestAtlas);
+        int px = AtlasSize(fontSizePx * _dpi);
         bool boldFace = bold && _boldFile is not null;
-        if (_faces.TryGetValue((boldFace, px), out var font)) return font;
-        font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
+        if (_faces.TryGetValue((boldFace, px), out var face))
+        {
+            if (face.used != _frame) _faces[(boldFace, px)] = (face.font, _frame);
+            return face.font;
+        }
+        var font = Raylib.LoadFontEx(file, px, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _faces[(boldFace, px)] = font;
+        _faces[(boldFace, px)] = (font, _frame);
         return font;
     }
 

@@ -76,6 +76,7 @@ public static class WindowApp
                 // Measured before the swap, which waits for vsync.
                 stats.EndFrame(scene.TrianglesDrawn, scene.PiecesDrawn, ui.CommandsDrawn);
                 Raylib.EndDrawing();
+                fonts.EndFrame();
                 sound.Feed();
             }
             stats.Report(Console.Out);

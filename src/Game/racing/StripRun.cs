@@ -68,11 +68,32 @@ public sealed class StripResult
     public float PeakWheelTorque;
     // How far past the finish line the truck's nose came to rest (RunOut only).
     public float StopMetres = float.NaN;
+    // The same for the opponent, when it crossed the finish and came to rest too (RunOut only).
+    public float OpponentStopMetres = float.NaN;
     public int Steps;
     // The run's steps up to and including the one in which the truck crossed the finish (0: it did not).
     public int FinishStep;
     public List<StripStep> Trace = new();
     public bool Finished => !float.IsNaN(Et);
+
+    // A fingerprint of every step's figures, bit for bit: two runs agree step for step when theirs match.
+    public ulong Digest()
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float v)
+        {
+            uint bits = BitConverter.SingleToUInt32Bits(v);
+            for (int i = 0; i < 4; i++) h = (h ^ ((bits >> (8 * i)) & 0xFF)) * 1099511628211UL;
+        }
+        foreach (var s in Trace)
+        {
+            Mix(s.Clock); Mix(s.Metres); Mix(s.Speed); Mix(s.Throttle); Mix(s.Gear); Mix(s.EngineRpm);
+            Mix(s.WheelRpm); Mix(s.WheelTorque); Mix(s.Spin ? 1f : 0f); Mix(s.OpponentMetres);
+        }
+        Mix(Et);
+        Mix(OpponentEt);
+        return h;
+    }
 }
 
 // The race the game runs, bare: the race controller, the strip layout's two trucks and finish trigger, the
@@ -279,10 +300,15 @@ public sealed class StripRun : IDisposable
         _lastClock = clock;
 
         bool opponentDone = _opponent is null || _race.AICarHitFinish;
-        bool stopped = !_setup.RunOut || (r.Finished && _player.speed < 0.05f);
+        bool opponentStands = _opponent?.GetComponent<Rigidbody>() is not { } rival || rival.velocity.magnitude < 0.05f;
+        bool stopped = !_setup.RunOut || (r.Finished && _player.speed < 0.05f && (!_race.AICarHitFinish || opponentStands));
         if (r.Finished && opponentDone && stopped)
         {
-            if (_setup.RunOut) r.StopMetres = NoseX() - StripLayout.FinishDistance;
+            if (_setup.RunOut)
+            {
+                r.StopMetres = NoseX() - StripLayout.FinishDistance;
+                if (_opponent is not null) r.OpponentStopMetres = _opponent.position.x + _nose - StripLayout.FinishDistance;
+            }
             Done = true;
         }
         if (racing && clock > _setup.TimeLimit) Done = true;
