@@ -1,3 +1,4 @@
+using System.Diagnostics.Tracing;
 using TorqueStrip.Game;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Racing;
@@ -15,8 +16,32 @@ public static class AllocBench
         public float LineHeight(float fontSizePx) => fontSizePx * 1.2f;
     }
 
-    public static int Run()
+    // Samples the runtime's allocation ticks (one per ~100 KB) to name the types that make the garbage.
+    private sealed class AllocationSampler : EventListener
     {
+        public readonly Dictionary<string, int> Types = new();
+        public bool On;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            if (i < 0) return;
+            string type = e.Payload[i]?.ToString() ?? "?";
+            lock (Types) Types[type] = Types.GetValueOrDefault(type) + 1;
+        }
+    }
+
+    private static AllocationSampler? sampler;
+
+    public static int Run(bool sample = false)
+    {
+        if (sample) sampler = new AllocationSampler();
         string dir = Path.Combine(Path.GetTempPath(), "torquestrip-allocbench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -55,5 +80,17 @@ public static class AllocBench
             uiBytes += c - b;
         }
         Console.WriteLine($"{name}: frame step {frameBytes / frames} B/frame, UI draw list {uiBytes / frames} B/frame");
+        if (sampler is null) return;
+        sampler.On = true;
+        lock (sampler.Types) sampler.Types.Clear();
+        for (int i = 0; i < 20000; i++)
+        {
+            host.Frame();
+            UiRenderer.Build(list, 1280, 720, measurer);
+        }
+        sampler.On = false;
+        lock (sampler.Types)
+            foreach (var (type, count) in sampler.Types.OrderByDescending(t => t.Value).Take(15))
+                Console.WriteLine($"  {count,5} x ~100 KB  {type}");
     }
 }

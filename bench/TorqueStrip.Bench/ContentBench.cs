@@ -44,7 +44,8 @@ public static class ContentBench
         var strip = StripScenery.Build();
         foreach (var r in strip.GetComponentsInChildren<MeshRenderer>())
             Console.WriteLine($"  {r.mesh?.name}: {r.mesh?.triangles.Length / 3} triangles");
-        Console.WriteLine($"  wheels: {string.Join(", ", Enumerable.Range(1, WheelModels.Count).Select(id => WheelModels.WheelMesh(id).triangles.Length / 3))} triangles");
+        Console.WriteLine($"  wheels: {string.Join(", ", Enumerable.Range(1, WheelModels.Count).Select(id => WheelModels.WheelMesh(id).triangles.Length / 3))} triangles near");
+        Console.WriteLine($"  wheels: {string.Join(", ", Enumerable.Range(1, WheelModels.Count).Select(id => WheelModels.WheelMesh(id).far!.triangles.Length / 3))} triangles far");
         Console.WriteLine($"  bodies: {string.Join(", ", Enumerable.Range(1, TruckModels.Count).Select(id => TruckModels.BodyMesh(id).triangles.Length / 3))} triangles");
         world.Quit();
         return 0;

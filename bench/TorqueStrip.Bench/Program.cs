@@ -17,10 +17,11 @@ public static class Program
             case "ladder": return LadderBench.Run(args.Contains("--csv"));
             case "stops": return StopBench.Run();
             case "launch": return LaunchBench.Run();
+            case "trace-digest": return DigestBench.Run();
             case "race-bench": return StripBench.RaceBench();
             case "garage-preview": return PreviewBench.Run();
             case "frame": return FrameBench.Run(args[1..]);
-            case "alloc": return AllocBench.Run();
+            case "alloc": return AllocBench.Run(args.Contains("--types"));
             case "bare-frame":
             {
                 var (w, h) = FrameBench.ParseSize(args.Length > 1 ? args[1] : "1280x720");
@@ -29,7 +30,8 @@ public static class Program
             case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
             case "rooms": return RoomBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc [--types]");
+                Console.Error.WriteLine("       TorqueStrip.Bench trace-digest");
                 Console.Error.WriteLine("       TorqueStrip.Bench rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] | rooms --fuzz [--calls N]");
                 return 2;
         }

@@ -159,3 +159,20 @@ public static class LaunchBench
         return 0;
     }
 }
+public static class DigestBench
+{
+    // Fingerprints of a few whole races, step for step: a change that must leave the drive as it is
+    // (a faster physics step, say) prints the same lines before and after.
+    public static int Run()
+    {
+        foreach (int id in new[] { 1, 8, 13, 17 })
+            foreach (int level in new[] { 0, 5 })
+                foreach (var opponent in new[] { StripOpponent.Arcade, StripOpponent.SimulatedOnline })
+                {
+                    var truck = StripLadder.AtLevel(StripLadder.Stock(id), level);
+                    var run = StripRun.Drive(new StripSetup { Truck = truck, Opponent = opponent, AISpeed = 90, AITorque = 2900, Seed = 3, Trace = true, RunOut = true });
+                    Console.WriteLine($"truck {id} level {level} {opponent}: et {run.Et:0.0000} steps {run.Steps} digest {run.Digest():x16}");
+                }
+        return 0;
+    }
+}

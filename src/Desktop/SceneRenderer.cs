@@ -46,6 +46,8 @@ public sealed class SceneRenderer : IDisposable
     public static bool Skips(string part) =>
         (Environment.GetEnvironmentVariable("TORQUE_SKIP") ?? "").Split(',').Contains(part);
     private Matrix4x4 _viewProjection;
+    private Vector3 _forward;
+    private float _heightPerMetre = 1f;
     private int _points;
     private int _culling;
 
@@ -103,6 +105,8 @@ public sealed class SceneRenderer : IDisposable
         _viewProjection = Matrix4x4.CreateLookAt(View.Position, View.Target, View.Up) *
             Matrix4x4.CreatePerspectiveFieldOfView(View.FovY * MathF.PI / 180f, aspect, near, far);
 
+        _forward = Vector3.Normalize(View.Target - View.Position);
+        _heightPerMetre = 2f * MathF.Tan(View.FovY * MathF.PI / 360f);
         SetLighting(camera, position);
         Raylib.BeginMode3D(View);
         Rlgl.DisableBackfaceCulling();
@@ -135,8 +139,12 @@ public sealed class SceneRenderer : IDisposable
         {
             if (renderer.mesh is not { } mesh) continue;
             // Once the budget is spent the rest are only kept; the next frame goes on uploading.
-            if (_prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs) _meshes.Prepare(mesh);
+            bool upload = _prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs;
+            if (upload) _meshes.Prepare(mesh);
             else _meshes.Keep(mesh);
+            if (mesh.far is not { } far) continue;
+            if (upload) _meshes.Prepare(far);
+            else _meshes.Keep(far);
         }
         _allRenderers.Clear();
     }
@@ -217,6 +225,8 @@ public sealed class SceneRenderer : IDisposable
         var mesh = renderer.mesh;
         if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
+        if (mesh.far is { } far && ScreenShare(pieces, model, eye) < mesh.farBelow && _meshes.TryGet(far, out var farPieces))
+            pieces = farPieces;
         bool blended = renderer.color.a < 0.999f;
         int before = _draws.Count;
         foreach (var piece in pieces)
@@ -239,6 +249,26 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private MeshRenderer? _colored;
+
+    // How much of the screen's height the mesh takes: its longest side, scaled, over the view's height
+    // at its distance. Taken from the mesh's own box, so a turning wheel does not seem to grow.
+    private float ScreenShare(MeshCache.Piece[] pieces, Matrix4x4 model, Vector3 eye)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var piece in pieces)
+        {
+            min = Vector3.Min(min, piece.min);
+            max = Vector3.Max(max, piece.max);
+        }
+        var size = max - min;
+        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        var centre = Vector3.Transform((min + max) * 0.5f, model);
+        float distance = Vector3.Dot(centre - eye, _forward);
+        if (distance <= 0.01f) return 1f;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * scale / (distance * _heightPerMetre);
+    }
 
     private void DrawPiece(in PendingDraw d)
     {

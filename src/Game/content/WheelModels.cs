@@ -48,7 +48,45 @@ public static class WheelModels
 
     public static GameObject[] CreateTemplates() => Enumerable.Range(1, Count).Select(CreateTemplate).ToArray();
 
+    // A wheel as the race sees it, some 50 pixels across: the tyre at 16 sides, the rim's spokes as
+    // flat faces on a dark disc, the lips and the hub; about 250 triangles against 800 to 1,100.
+    private static Mesh BuildFar(WheelLook w)
+    {
+        var b = new MeshBuilder();
+        const int seg = 16;
+        float half = w.TyreWidth * 0.5f;
+        float face = half - (w.Dished ? 0.07f : 0.03f);
+        b.TubeX(Vector3.zero, Radius, w.RimRadius, w.TyreWidth, seg, Palette.Rubber, Color.FromHex("#202124"), BoxFaces.All & ~BoxFaces.Bottom);
+        b.TubeX(Vector3.zero, w.RimRadius, w.RimRadius - 0.02f, w.TyreWidth - 0.05f, seg, Palette.Steel, Palette.Steel, BoxFaces.Bottom);
+        b.CylinderX(Vector3.zero, w.RimRadius - 0.02f, 0.02f, seg, Palette.Dark, Palette.Dark, BoxFaces.PosX | BoxFaces.NegX);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var outward = s > 0 ? BoxFaces.PosX : BoxFaces.NegX;
+            b.TubeX(new Vector3(s * (half - 0.012f), 0, 0), w.RimRadius + 0.012f, w.RimRadius - 0.03f, 0.024f, seg, w.Lip, w.Lip, outward);
+            b.CylinderX(new Vector3(s * face, 0, 0), 0.075f, 0.05f, 8, w.Rim, w.Lip, outward);
+            for (int i = 0; i < w.Spokes; i++)
+            {
+                b.Push(new Vector3(s * face, 0, 0), Quaternion.AngleAxis(360f * i / w.Spokes, Vector3.right));
+                float len = w.RimRadius - 0.09f, mid = 0.07f + len * 0.5f;
+                float width = w.SplitSpokes ? 0.07f : MathF.Min(0.09f, 1.2f / w.Spokes * 0.5f);
+                b.Box(new Vector3(0, mid, 0), new Vector3(0.035f, len, width), w.Rim, outward);
+                b.Pop();
+            }
+        }
+        b.BackFacesHidden = true;
+        return b.Build($"Wheel{w.WheelId}Far");
+    }
+
     private static Mesh Build(WheelLook w)
+    {
+        var near = BuildNear(w);
+        near.far = BuildFar(w);
+        // The wheel is some 7 % of the screen high from the chase camera, 10 % and more in the garage.
+        near.farBelow = 0.085f;
+        return near;
+    }
+
+    private static Mesh BuildNear(WheelLook w)
     {
         var b = new MeshBuilder();
         const int seg = 24;

@@ -38,6 +38,8 @@ public sealed class StripPreview : IDisposable
     // Drops queued runs nobody waits for any more (the player moved on).
     public void Keep(params TruckInventory?[] wanted)
     {
+        // Called every frame; with nothing queued or running there is nothing to drop.
+        if (_queue.Count == 0 && _running is null) return;
         var keys = wanted.Where(t => t is not null).Select(t => Key(t!)).ToHashSet();
         var left = _queue.Where(q => keys.Contains(q.key)).ToList();
         _queue.Clear();
@@ -53,6 +55,7 @@ public sealed class StripPreview : IDisposable
     // One frame's share of the work.
     public void Tick()
     {
+        if (_running is null && _queue.Count == 0) return;
         var clock = Stopwatch.StartNew();
         do
         {

@@ -63,6 +63,25 @@ public sealed class StripResult
     public int Steps;
     public List<StripStep> Trace = new();
     public bool Finished => !float.IsNaN(Et);
+
+    // A fingerprint of every step's figures, bit for bit: two runs agree step for step when theirs match.
+    public ulong Digest()
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(float v)
+        {
+            uint bits = BitConverter.SingleToUInt32Bits(v);
+            for (int i = 0; i < 4; i++) h = (h ^ ((bits >> (8 * i)) & 0xFF)) * 1099511628211UL;
+        }
+        foreach (var s in Trace)
+        {
+            Mix(s.Clock); Mix(s.Metres); Mix(s.Speed); Mix(s.Throttle); Mix(s.Gear); Mix(s.EngineRpm);
+            Mix(s.WheelRpm); Mix(s.WheelTorque); Mix(s.Spin ? 1f : 0f); Mix(s.OpponentMetres);
+        }
+        Mix(Et);
+        Mix(OpponentEt);
+        return h;
+    }
 }
 
 // The race the game runs, bare: the race controller, the strip layout's two trucks and finish trigger, the

@@ -11,6 +11,9 @@ public sealed class Mesh
     // Set when the faces no camera can reach were left out of a solid: the rest still show only
     // their fronts, so the renderer may cull back faces though the surface is no longer closed.
     public bool backFacesHidden;
+    // A plainer copy drawn instead while this mesh stands shorter on screen than farBelow of its height.
+    public Mesh? far;
+    public float farBelow = 0.1f;
 
     // Bumped when the geometry changes so the renderer rebuilds its copy.
     public int version { get; private set; }

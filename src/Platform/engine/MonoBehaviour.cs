@@ -45,9 +45,24 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     internal void CallStart() { started = true; World.Guard(this, Start); }
-    internal void CallFixedUpdate() => World.Guard(this, FixedUpdate);
-    internal void CallUpdate() => World.Guard(this, Update);
-    internal void CallLateUpdate() => World.Guard(this, LateUpdate);
+    // The steps run every frame for every component: guarded inline, as a delegate each would be garbage.
+    internal void CallFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception ex) { World.Current.ReportException(this, ex); }
+    }
+
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception ex) { World.Current.ReportException(this, ex); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception ex) { World.Current.ReportException(this, ex); }
+    }
     internal void CallApplicationQuit() => World.Guard(this, OnApplicationQuit);
     internal void CallApplicationPause(bool paused) => World.Guard(this, () => OnApplicationPause(paused));
     internal void CallTriggerEnter(Collider other) => World.Guard(this, () => OnTriggerEnter(other));

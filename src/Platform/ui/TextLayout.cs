@@ -32,7 +32,8 @@ internal sealed class TextLayout
     public void Update(Text label, float pixelsPerUnit, float boxWidth, float boxHeight, ITextMeasurer measurer)
     {
         float sizePx = label.fontSize * pixelsPerUnit;
-        if (ReferenceEquals(_text, label.text) && _bold == label.bold && _rich == label.richText && _wrap == label.wrap
+        // By content: many labels are given a fresh string with the same text every frame.
+        if (string.Equals(_text, label.text, StringComparison.Ordinal) && _bold == label.bold && _rich == label.richText && _wrap == label.wrap
             && _sizePx == sizePx && _pixelsPerUnit == pixelsPerUnit && _boxWidth == boxWidth && _boxHeight == boxHeight && _alignment == label.alignment
             && ReferenceEquals(_measurer, measurer))
             return;
@@ -53,6 +54,11 @@ internal sealed class TextLayout
     {
         Items.Clear();
         _lines.Clear();
+        if (IsPlainLine(source))
+        {
+            PlaceLine(source, m);
+            return;
+        }
         if (_rich) RichText.Parse(source, _bold, _runs);
         else { _runs.Clear(); if (source.Length > 0) _runs.Add(new TextRun(source, _bold, null, null)); }
 
@@ -103,6 +109,34 @@ internal sealed class TextLayout
             }
         }
         Place(m);
+    }
+
+    // One line with no markup and nothing to split, trim or wrap: the HUD's numbers, changing every
+    // frame, are laid out as one run without building lines and pieces.
+    private bool IsPlainLine(string source)
+    {
+        if (source.Length == 0 || source[^1] == ' ' || source[0] == ' ') return false;
+        bool spaces = false;
+        foreach (char c in source)
+        {
+            if (c is '\n' or '\r' or '\t') return false;
+            if (_rich && c is '<' or '&') return false;
+            if (c == ' ') spaces = true;
+        }
+        // A single word never wraps; words that fit the box stay on one line.
+        return !_wrap || !spaces || _measurer!.Width(source, _sizePx, _bold) <= _boxWidth + 0.01f;
+    }
+
+    private void PlaceLine(string source, ITextMeasurer m)
+    {
+        float width = m.Width(source, _sizePx, _bold), height = m.LineHeight(_sizePx);
+        int col = (int)_alignment % 3, row = (int)_alignment / 3;
+        Items.Add(new Placed
+        {
+            text = source, width = width, height = height, bold = _bold, sizePx = _sizePx,
+            x = col switch { 0 => 0f, 1 => (_boxWidth - width) * 0.5f, _ => _boxWidth - width },
+            y = row switch { 0 => 0f, 1 => (_boxHeight - height) * 0.5f, _ => _boxHeight - height },
+        });
     }
 
     private void Place(ITextMeasurer m)

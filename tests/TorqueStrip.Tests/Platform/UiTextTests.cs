@@ -96,4 +96,40 @@ public class UiTextTests
         Assert.Equal("<b>3</b>", run.Text);
         Assert.True(run.Bold);
     }
+
+    // A carriage return is skipped by the full layout and keeps a text off the one-run path, so the two
+    // paths can be held side by side.
+    [Theory]
+    [InlineData("12.34", TextAnchor.UpperLeft, 1000f)]
+    [InlineData("1028 Ft", TextAnchor.MiddleCenter, 1000f)]
+    [InlineData("YOUR MPH", TextAnchor.LowerRight, 300f)]
+    [InlineData("one two three four", TextAnchor.UpperCenter, 120f)]   // too wide: wraps on both paths
+    public void A_plain_line_lands_where_the_full_layout_puts_it(string text, TextAnchor alignment, float width)
+    {
+        var quick = Lay(text, width, alignment);
+        var full = Lay(text + "\r", width, alignment);
+
+        Assert.Equal(string.Concat(full.Select(r => r.Text)), string.Concat(quick.Select(r => r.Text)));
+        Assert.Equal(full.Select(r => r.Rect.y).Distinct().Count(), quick.Select(r => r.Rect.y).Distinct().Count());
+        Assert.Equal(full[0].Rect.x, quick[0].Rect.x, 2);
+        Assert.Equal(full[0].Rect.y, quick[0].Rect.y, 2);
+        Assert.Equal(full[^1].Rect.xMax, quick[^1].Rect.xMax, 2);
+    }
+
+    [Fact]
+    public void A_label_given_a_new_string_with_the_same_text_keeps_its_layout()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var label = UiFixture.Box("Clock", ui.Canvas.transform, 640, 360, 400, 100, image: false).AddComponent<Text>();
+        label.text = "12.34";
+        var measurer = new ApproximateTextMeasurer();
+        var list = new UiDrawList();
+        UiRenderer.Build(list, 1280, 720, measurer);
+        var first = list.Commands.Single(c => c.Kind == DrawKind.Text);
+        label.text = string.Concat("12", ".34");
+        UiRenderer.Build(list, 1280, 720, measurer);
+        var second = list.Commands.Single(c => c.Kind == DrawKind.Text);
+
+        Assert.Same(first.Text, second.Text);
+    }
 }
