@@ -58,6 +58,8 @@ public sealed class LoadingBar : SceneSingleton<LoadingBar>
     {
         // A load held for an online match that fell through gives way to the new one.
         StopAllCoroutines();
+        if (ao is { isDone: false } held) SceneManager.AbandonLoad(held);
+        ao = null;
         loadingBar.value = 0f;
         loadingScreen.SetActive(true);
         sceneNumber = scene;

@@ -70,6 +70,8 @@ public static class SceneManager
     public static void Register(int buildIndex, ISceneBuilder builder) => World.Current.Scenes.Register(buildIndex, builder);
     public static void LoadScene(int buildIndex) => World.Current.Scenes.RequestLoad(buildIndex);
     public static AsyncOperation LoadSceneAsync(int buildIndex) => World.Current.Scenes.LoadAsync(buildIndex);
+    // Gives up a load that is still held back; what it built is destroyed and it never activates.
+    public static void AbandonLoad(AsyncOperation load) => World.Current.Scenes.Abandon(load);
     public static Scene GetActiveScene() => World.Current.Scenes.Active;
     public static int sceneCountInBuildSettings => World.Current.Scenes.Count;
     public static event Action<Scene>? sceneLoaded

@@ -50,6 +50,16 @@ internal sealed class SceneRegistry
         return op;
     }
 
+    // Drops a load that will never be shown, with the objects it has built so far.
+    public void Abandon(AsyncOperation op)
+    {
+        if (!_async.Remove(op)) return;
+        if (!op.built) op.steps?.Dispose();
+        foreach (var go in op.scene!.objects.ToArray())
+            if (go.transform.parent is null && !go.destroyed) _world.DestroyNow(go);
+        op.scene.objects.Clear();
+    }
+
     // Loads a scene now; used at start-up and at the end of a frame.
     public void LoadNow(int buildIndex)
     {

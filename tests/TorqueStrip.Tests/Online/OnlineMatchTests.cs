@@ -258,6 +258,20 @@ public sealed class OnlineMatchTests
         Assert.Null(online.Match.OpponentTruck);
     }
 
+    // The race scene is still held when the other player goes: no truck will come to start it.
+    [Fact]
+    public void Opponent_leaving_while_loading_falls_back_to_the_simulated_race()
+    {
+        using var online = new OnlineGame();
+        online.Enter();
+        online.MeetOpponent();
+        online.Room.Count(1);
+        Assert.True(online.Host.RunUntil(() => online.Game.SceneIndex == GameScenes.SimulatedOnlineRace, 5f));
+        Assert.True(online.Entry.isFakeRidgeclaw);
+        online.Host.RunSeconds(3);
+        Assert.Equal(GameScenes.SimulatedOnlineRace, online.Game.SceneIndex);
+    }
+
     [Fact]
     public void Out_of_range_throttles_and_times_are_ignored()
     {
