@@ -21,16 +21,17 @@ public static class Program
             case "race-bench": return StripBench.RaceBench();
             case "garage-preview": return PreviewBench.Run();
             case "frame": return FrameBench.Run(args[1..]);
+            case "startup": return StartupBench.Run();
             case "alloc": return AllocBench.Run(args.Contains("--types"));
             case "bare-frame":
             {
                 var (w, h) = FrameBench.ParseSize(args.Length > 1 ? args[1] : "1280x720");
                 return BareFrame.Run(w, h, args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8f);
             }
-            case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 5);
+            case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 20);
             case "rooms": return RoomBench.Run(args[1..]);
             default:
-                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc [--types]");
+                Console.Error.WriteLine("usage: TorqueStrip.Bench engine|store [DIR]|content|strip|races|quick|ladder|stops|launch|race-bench [--csv]|garage-preview|race-headless [RUNS]|frame --compare [--window WxH] [--rounds N]|alloc [--types]|startup");
                 Console.Error.WriteLine("       TorqueStrip.Bench trace-digest");
                 Console.Error.WriteLine("       TorqueStrip.Bench rooms [--clients N] [--seconds S] [--rate HZ] [--room-server URL] | rooms --fuzz [--calls N]");
                 return 2;

@@ -10,11 +10,14 @@ namespace TorqueStrip.Bench;
 // The rendered figures come from the window itself (TORQUE_NOCAP=1 TORQUE_FRAMESTATS=1, see docs/testing.md).
 public static class RaceRenderBench
 {
+    public const int WarmUpRuns = 3;
+
+    // Three races first warm the JIT up; the figure is the median of the `runs` races after them.
     public static int Headless(int runs)
     {
         var multiples = new List<double>();
         var frameMicros = new List<double>();
-        for (int run = 0; run < runs; run++)
+        for (int run = -WarmUpRuns; run < runs; run++)
         {
             string dir = Path.Combine(Path.GetTempPath(), "torquestrip-racebench-" + Guid.NewGuid().ToString("N"));
             try
@@ -34,9 +37,12 @@ public static class RaceRenderBench
                 }
                 clock.Stop();
                 double gameSeconds = frames * GameHost.FrameTime;
-                multiples.Add(gameSeconds / clock.Elapsed.TotalSeconds);
-                frameMicros.Add(clock.Elapsed.TotalMilliseconds * 1000.0 / frames);
-                Console.WriteLine($"run {run + 1}: {gameSeconds:0.0} s of race in {clock.Elapsed.TotalMilliseconds:0} ms, " +
+                if (run >= 0)
+                {
+                    multiples.Add(gameSeconds / clock.Elapsed.TotalSeconds);
+                    frameMicros.Add(clock.Elapsed.TotalMilliseconds * 1000.0 / frames);
+                }
+                Console.WriteLine($"{(run < 0 ? "warm-up" : "run " + (run + 1))}: {gameSeconds:0.0} s of race in {clock.Elapsed.TotalMilliseconds:0} ms, " +
                     $"finish {race.PlayerTimer:0.00} s");
             }
             finally
@@ -44,11 +50,8 @@ public static class RaceRenderBench
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
             }
         }
-        // The first run pays for the JIT; the best of the rest is the steady figure.
-        var steady = runs > 1 ? multiples.Skip(1).ToList() : multiples;
-        var steadyFrames = runs > 1 ? frameMicros.Skip(1).ToList() : frameMicros;
-        Console.WriteLine($"race headless: {steady.Max():0} x real time (median {Median(steady):0} x), " +
-            $"{Median(steadyFrames):0} us per frame");
+        Console.WriteLine($"race headless: {Median(multiples):0} x real time (median of {runs}, best {multiples.Max():0} x), " +
+            $"{Median(frameMicros):0} us per frame");
         return 0;
     }
 

@@ -137,7 +137,7 @@ public static class StopBench
             foreach (var rung in StripLadder.Climb(id, passes: 1, stepsPerKnob: 10).Where(r => r.Step is "stock" or "tuned"))
             {
                 var run = StripRun.Drive(new StripSetup { Truck = rung.Truck, RunOut = true, Opponent = StripOpponent.Arcade, AISpeed = 160, AITorque = 5000 });
-                Console.WriteLine($"{id},{rung.Step},{StripBench.F(run.TrapMph)},{StripBench.F(run.StopMetres)}");
+                Console.WriteLine($"{id},{rung.Step},{StripBench.F(run.TrapMph)},{StripBench.F(run.StopMetres)},{StripBench.F(run.OpponentStopMetres)}");
             }
         return 0;
     }

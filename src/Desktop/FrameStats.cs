@@ -35,6 +35,8 @@ public sealed class FrameStats
     private Stretch? _frameStretch;
     private bool _scripted;
     private int _frames;
+    // From the process start to the first frame of the menu scene.
+    private double _firstMenuFrameMs = -1;
 
     public FrameStats() : this(Environment.GetEnvironmentVariable("TORQUE_FRAMESTATS") == "1") { }
 
@@ -58,6 +60,8 @@ public sealed class FrameStats
     {
         if (!_enabled) return;
         _frames++;
+        if (_firstMenuFrameMs < 0 && World.HasCurrent && SceneManager.GetActiveScene().buildIndex == 1)
+            _firstMenuFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (_frameStretch is { Open: true } previous) previous.WholeMs.Add(_whole.Elapsed.TotalMilliseconds);
         if (!_scripted && _frames == WarmUpFrames) _current = Open("all");
         _frameStretch = _current;
@@ -81,6 +85,8 @@ public sealed class FrameStats
         Close();
         foreach (var s in _done)
             if (s.WorkMs.Count > 0) output.WriteLine(Line(s));
+        if (_firstMenuFrameMs >= 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first_menu_frame_ms={_firstMenuFrameMs:0}"));
     }
 
     // One stretch as `stretch NAME key=value ...`, the form the frame bench reads.

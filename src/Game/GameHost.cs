@@ -44,6 +44,7 @@ public sealed partial class GameHost : IDisposable
         ProcessStatics.ResetAll();
         var world = World.Create();
         world.DataPath = store.DataDir;
+        if (!options.Headless) world.LoadStepBudgetMs = 8;
         PlayerPrefs.Current = store;
         PlayerPrefs.SaveFailed = UI.SaveFailure.Tell;
         Clock.Current = options.Clock ?? new DeviceClock();

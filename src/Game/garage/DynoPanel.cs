@@ -56,70 +56,97 @@ public sealed class DynoPanel : MonoBehaviour
     public void TuneReleased()
     {
         var truck = Selected();
-        if (truck is null) return;
+        if (truck is null || _tuneBefore is null) return;
         _tuneAfter = StripRun.StripSetupCopy(truck);
+        _tuneAfterKey = StripPreview.Key(_tuneAfter);
+        Runs.Keep(_tuneBeforeKey, _tuneAfterKey);
+        _tuneText = "";
     }
 
+    // The menu runs this every frame: it only compares numbers until something the sheet shows changes.
     protected override void LateUpdate()
     {
         bool upgrade = UpgradeScreen is { activeInHierarchy: true };
         bool tuning = TuningScreen is { activeInHierarchy: true };
-        bool shown = upgrade || tuning || AlsoShownWith.Any(g => g.activeInHierarchy);
+        bool shown = upgrade || tuning || AnyActive(AlsoShownWith);
         var truck = shown ? Selected() : null;
         if (truck is null)
         {
             if (Body.activeSelf) Body.SetActive(false);
             _tuneBefore = _tuneAfter = null;
+            _drawn = 0;
             Runs.Keep();
             return;
         }
         if (!Body.activeSelf) Body.SetActive(true);
         if (!tuning) _tuneBefore = _tuneAfter = null;
-        else _tuneBefore ??= StripRun.StripSetupCopy(truck);
+        else if (_tuneBefore is null)
+        {
+            _tuneBefore = StripRun.StripSetupCopy(truck);
+            _tuneBeforeKey = StripPreview.Key(_tuneBefore);
+            _tuneText = "";
+        }
 
-        TruckInventory? next = null;
-        if (upgrade && ShopInventory.IsInitialized) next = StripPreview.NextLevel(truck, ShopInventory.Instance.SelectedInventory);
-
-        int signature = HashCode.Combine(Signature(truck), next is null ? 0 : Signature(next), Metric);
+        var part = upgrade && ShopInventory.IsInitialized ? ShopInventory.Instance.SelectedInventory : InventoryType.None;
+        int level = UpgradeCost.Table(part) is null ? -1 : UpgradeEffects.LevelOf(truck, part);
+        int signature = HashCode.Combine(Signature(truck), part, level, Metric, upgrade);
         if (signature != _drawn)
         {
             _drawn = signature;
-            Draw(truck, next);
+            _next = upgrade ? StripPreview.NextLevel(truck, part) : null;
+            Draw(truck, _next);
+            _nowKey = _next is null ? "" : StripPreview.Key(truck);
+            _nextKey = _next is null ? "" : StripPreview.Key(_next);
+            _nextText = "";
+            if (_next is not null) Runs.Keep(_nowKey, _nextKey);
+            else if (!tuning) Runs.Keep();
         }
 
         string text = "";
-        if (next is not null)
+        if (_next is not null)
         {
-            Runs.Keep(truck, next);
-            var now = Runs.Get(truck);
-            var then = Runs.Get(next);
-            text = now is null || then is null ? "NEXT LEVEL ET ..." : NextLevelLine(now, then);
+            if (_nextText == "")
+            {
+                // Both asked for at once, so both are queued behind the one spinner.
+                var now = Runs.Get(_nowKey, truck);
+                var then = Runs.Get(_nextKey, _next);
+                if (now is not null && then is not null) _nextText = NextLevelLine(now, then);
+            }
+            text = _nextText == "" ? "NEXT LEVEL ET ..." : _nextText;
         }
         else if (tuning && _tuneAfter is not null && _tuneBefore is not null)
         {
-            Runs.Keep(_tuneBefore, _tuneAfter);
-            var before = Runs.Get(_tuneBefore);
-            var after = Runs.Get(_tuneAfter);
+            var before = Runs.Get(_tuneBeforeKey, _tuneBefore);
+            var after = Runs.Get(_tuneAfterKey, _tuneAfter);
             if (before is not null && after is not null)
             {
-                text = TuneLine(before, after);
-                _tuneBefore = _tuneAfter;
+                _tuneText = TuneLine(before, after);
+                // The tune now is the one the next drag starts from.
+                (_tuneBefore, _tuneBeforeKey) = (_tuneAfter, _tuneAfterKey);
                 _tuneAfter = null;
-                _tuneText = text;
+                text = _tuneText;
             }
             else text = "PREDICTING ...";
         }
         else if (tuning) text = _tuneText == "" ? "LET GO OF A SLIDER TO PREDICT ET" : _tuneText;
-        else Runs.Keep();
-        if (!tuning) _tuneText = "";
 
         Runs.Tick();
-        Preview.text = text;
-        Spinner.SetActive(Runs.Busy);
-        if (Runs.Busy) Spinner.transform.localEulerAngles = new Vector3(0f, 0f, -(Time.unscaledTime * 360f % 360f));
+        if (!ReferenceEquals(Preview.text, text) && Preview.text != text) Preview.text = text;
+        bool busy = Runs.Busy;
+        if (Spinner.activeSelf != busy) Spinner.SetActive(busy);
+        if (busy) Spinner.transform.localEulerAngles = new Vector3(0f, 0f, -(Time.unscaledTime * 360f % 360f));
     }
 
-    private string _tuneText = "";
+    private TruckInventory? _next;
+    private string _nowKey = "", _nextKey = "", _nextText = "";
+    private string _tuneBeforeKey = "", _tuneAfterKey = "", _tuneText = "";
+
+    private static bool AnyActive(GameObject[] objects)
+    {
+        foreach (var o in objects)
+            if (o.activeInHierarchy) return true;
+        return false;
+    }
 
     protected override void OnDestroy() => Runs.Dispose();
 
@@ -184,8 +211,13 @@ public sealed class DynoPanel : MonoBehaviour
     public static float Power(float kw, bool metric) => metric ? kw : kw * Dyno.KwToHp;
     public static float Torque(float nm, bool metric) => metric ? nm : nm * Dyno.NmToLbFt;
 
-    private static TruckInventory? Selected() =>
-        DataController.IsInitialized ? DataController.Instance.Truck_data._data.FirstOrDefault(t => t._isselected) : null;
+    private static TruckInventory? Selected()
+    {
+        if (!DataController.IsInitialized) return null;
+        foreach (var t in DataController.Instance.Truck_data._data)
+            if (t._isselected) return t;
+        return null;
+    }
 
     // What the curve and the predictions depend on, without building text every frame.
     private static int Signature(TruckInventory t)

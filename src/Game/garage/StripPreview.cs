@@ -27,20 +27,27 @@ public sealed class StripPreview : IDisposable
     public static string Key(TruckInventory truck) => JsonUtility.ToJson(truck);
 
     // The result when it is ready; otherwise queues the run and returns null.
-    public StripResult? Get(TruckInventory truck)
+    public StripResult? Get(TruckInventory truck) => Get(Key(truck), truck);
+
+    // The same with the truck's key worked out once by the caller (the menu asks every frame).
+    public StripResult? Get(string key, TruckInventory truck)
     {
-        string key = Key(truck);
         if (_done.TryGetValue(key, out var result)) return result;
-        if (key != _runningKey && !_queue.Any(q => q.key == key)) _queue.Enqueue((key, StripRun.StripSetupCopy(truck)));
+        if (key != _runningKey && !Queued(key)) _queue.Enqueue((key, StripRun.StripSetupCopy(truck)));
         return null;
     }
 
-    // Drops queued runs nobody waits for any more (the player moved on).
-    public void Keep(params TruckInventory?[] wanted)
+    private bool Queued(string key)
     {
-        // Called every frame; with nothing queued or running there is nothing to drop.
-        if (_queue.Count == 0 && _running is null) return;
-        var keys = wanted.Where(t => t is not null).Select(t => Key(t!)).ToHashSet();
+        foreach (var q in _queue)
+            if (q.key == key) return true;
+        return false;
+    }
+
+    // Drops queued runs nobody waits for any more (the player moved on).
+    public void Keep(params string[] keys)
+    {
+        if (!Busy) return;
         var left = _queue.Where(q => keys.Contains(q.key)).ToList();
         _queue.Clear();
         foreach (var q in left) _queue.Enqueue(q);

@@ -42,7 +42,7 @@ public sealed class ManualShift : MonoBehaviour
         var box = Car.transmission;
         if (box.gear < 2 || box.isShifting || box.isDisabled || box.gear >= box.gearRatios.Length - 1) return;
         box.shiftRequested = true;
-        if (MathF.Abs(Car.engine.currentRpm - ShiftLight.Rpm(Car)) <= PerfectBand)
+        if (MathF.Abs(ShiftLight.DriveRpm(Car) - ShiftLight.Rpm(Car)) <= PerfectBand)
         {
             PerfectShifts++;
             if (Label is not null)
@@ -56,9 +56,14 @@ public sealed class ManualShift : MonoBehaviour
 }
 
 // Where the shift light comes on: the engine speed at which the automatic gearbox would shift up now, from the
-// tune's shift point and the engine's load.
+// tune's shift point and the engine's load. It reads the rpm the wheels turn the engine at: while the converter
+// still slips off the line the engine runs above it, and a shift there only throws the launch away.
 public static class ShiftLight
 {
+    public static float DriveRpm(CarController car) => MathF.Abs(car.transmission.toEngineRpm);
+
+    public static bool Due(CarController car) => car.transmission.gear >= 2 && DriveRpm(car) >= Rpm(car);
+
     // Never above the rev limit, where the engine holds and could not reach it.
     public static float Rpm(CarController car) =>
         MathF.Min(car.transmission.shiftUpRpm * (1f + car.engine.load / 10f), car.engine.maxRpm - 1f);

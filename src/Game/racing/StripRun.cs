@@ -60,6 +60,8 @@ public sealed class StripResult
     public float PeakWheelTorque;
     // How far past the finish line the truck's nose came to rest (RunOut only).
     public float StopMetres = float.NaN;
+    // The same for the opponent, when it crossed the finish and came to rest too (RunOut only).
+    public float OpponentStopMetres = float.NaN;
     public int Steps;
     public List<StripStep> Trace = new();
     public bool Finished => !float.IsNaN(Et);
@@ -282,10 +284,15 @@ public sealed class StripRun : IDisposable
         _lastClock = clock;
 
         bool opponentDone = _opponent is null || _race.AICarHitFinish;
-        bool stopped = !_setup.RunOut || (r.Finished && _player.speed < 0.05f);
+        bool opponentStands = _opponent?.GetComponent<Rigidbody>() is not { } rival || rival.velocity.magnitude < 0.05f;
+        bool stopped = !_setup.RunOut || (r.Finished && _player.speed < 0.05f && (!_race.AICarHitFinish || opponentStands));
         if (r.Finished && opponentDone && stopped)
         {
-            if (_setup.RunOut) r.StopMetres = NoseX() - StripLayout.FinishDistance;
+            if (_setup.RunOut)
+            {
+                r.StopMetres = NoseX() - StripLayout.FinishDistance;
+                if (_opponent is not null) r.OpponentStopMetres = _opponent.position.x + _nose - StripLayout.FinishDistance;
+            }
             Done = true;
         }
         if (racing && clock > _setup.TimeLimit) Done = true;

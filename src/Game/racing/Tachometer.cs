@@ -35,7 +35,7 @@ public sealed class Tachometer : MonoBehaviour
         if (Needle is not null) Needle.transform.localEulerAngles = new Vector3(0f, 0f, -(StartDegrees + SweepDegrees * fraction));
         if (RpmArc is not null) RpmArc.fillAmount = fraction * SweepDegrees / 360f;
         if (GearText is not null) GearText.text = GearName(Car.transmission.gear);
-        ShowShiftLight(ShiftLight.Rpm(Car), Car.engine.currentRpm, Car.transmission.gear >= 2);
+        ShowShiftLight(ShiftLight.Rpm(Car), ShiftLight.DriveRpm(Car), Car.transmission.gear >= 2);
         if (SpeedText is not null && !float.IsNaN(Car.speed)) SpeedText.text = Mph(Car.speed).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -52,12 +52,15 @@ public sealed class Tachometer : MonoBehaviour
             if (shown) Place(mark.gameObject, k * 1000f / maxRpm, ScaleRadius);
         }
         // A red arc on the rim over the last RedlineSpan below max rpm.
-        if (Redline is not null)
-        {
-            float span = MathF.Min(RedlineSpan, maxRpm);
-            Redline.fillAmount = SweepDegrees * span / maxRpm / 360f;
-            Redline.transform.localEulerAngles = new Vector3(0f, 0f, -(StartDegrees + SweepDegrees * (maxRpm - span) / maxRpm));
-        }
+        if (Redline is not null) Span(Redline, maxRpm - MathF.Min(RedlineSpan, maxRpm), maxRpm, maxRpm);
+    }
+
+    // A filled ring turned to cover the dial from one rpm to another.
+    public static void Span(Image arc, float fromRpm, float toRpm, float maxRpm)
+    {
+        float from = Mathf.Clamp01(fromRpm / maxRpm), to = Mathf.Clamp01(toRpm / maxRpm);
+        arc.fillAmount = MathF.Max(0.004f, SweepDegrees * (to - from) / 360f);
+        arc.transform.localEulerAngles = new Vector3(0f, 0f, -(StartDegrees + SweepDegrees * from));
     }
 
     // A point of the dial: clockwise from twelve o'clock by the sweep's share.

@@ -101,17 +101,18 @@ public sealed class DailyBonus : MonoBehaviour
     private void Tick()
     {
         if (!PlayerPrefs.HasKey(StoreKeys.SavedDay)) return;
-        if (!SavedTimeText.TryRead(PlayerPrefs.GetString(StoreKeys.SavedTime), out var saved)) return;
+        CurrentTime = Clock.Now;
+        if (!SavedTimeText.TryReadKey(StoreKeys.SavedTime, CurrentTime, out var saved)) return;
         // Read each tick: a claim earlier in this run has already moved the streak on.
         Day = PlayerPrefs.GetInt(StoreKeys.SavedDay);
         OldTime = saved;
-        CurrentTime = Clock.Now;
         Span = CurrentTime - OldTime;
         int days = Span.Days;
 
-        if (days is >= 0 and <= 1 && _TimeRemainText is not null)
+        // A clock set back before the saved time just waits longer: the streak is kept.
+        if (days <= 1 && _TimeRemainText is not null)
         {
-            var left = TimeSpan.FromHours(24) - (Span - TimeSpan.FromDays(days));
+            var left = TimeSpan.FromHours(24) - (Span < TimeSpan.Zero ? Span : Span - TimeSpan.FromDays(days));
             _TimeRemainText.text = $"TIME REMAINS: \n{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}";
         }
 
@@ -125,7 +126,7 @@ public sealed class DailyBonus : MonoBehaviour
                 RewardLinks.ShowResultMessage(message, MessageboxCase.DailyBonus);
             TintDays(reached: Day);
         }
-        else if (days >= 2 || days < 0)
+        else if (days >= 2)
         {
             Deactivate();
         }

@@ -128,7 +128,7 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
     {
         if (!PlayerPrefs.HasKey(SavedGoalTime))
         {
-            PlayerPrefs.SetString(SavedGoalTime, Clock.Now.ToString("G", CultureInfo.CurrentCulture));
+            PlayerPrefs.SetString(SavedGoalTime, SavedTimeText.Write(Clock.Now));
             PlayerPrefs.SetInt(GoalKeys[0], Random.Range(0, 3));
             PlayerPrefs.SetInt(GoalKeys[1], Random.Range(4, 9));
             PlayerPrefs.SetInt(GoalKeys[2], Random.Range(10, 16));
@@ -148,24 +148,19 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
     private void Tick()
     {
         if (!PlayerPrefs.HasKey(SavedGoalTime)) return;
-        if (!TryParseTime(PlayerPrefs.GetString(SavedGoalTime), out OldTime)) return;
         CurrentTime = Clock.Now;
+        if (!SavedTimeText.TryReadKey(SavedGoalTime, CurrentTime, out OldTime)) return;
         Span = CurrentTime - OldTime;
-        int days = Span.Days;
-        int hours = Span.Hours;
-        if (days <= 0)
+        // A clock set back before the goals' start waits for it to come round again: renewing would
+        // clear prizes already paid for this set and hand them out a second time.
+        if (Span.Days <= 0)
         {
             var left = TimeSpan.FromHours(24) - Span;
             TimerText = $"New Goals In \n{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}";
-            if (hours >= 0) return;
+            return;
         }
         Deactivate();
     }
-
-    // Written in the current culture; a save made under another culture still reads.
-    private static bool TryParseTime(string text, out DateTime time) =>
-        DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time) ||
-        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time);
 
     private DailyMissionSlot? Goal(int id) =>
         id >= 0 && id < _DailyMissionDetails.Count ? _DailyMissionDetails[id] : null;

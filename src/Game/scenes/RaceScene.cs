@@ -152,6 +152,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             Smoke(player);
             meter.Car = car;
             manualShift.Car = car;
+            launchCoach.Car = car;
             car.inputs.proStart = RaceSwitches.ProStart;
             race.Trace.ProStart = car.inputs.proStart;
 

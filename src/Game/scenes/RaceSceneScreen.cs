@@ -17,6 +17,7 @@ public sealed partial class RaceScene
         private Text mph = null!;
         private Tachometer meter = null!;
         private ManualShift manualShift = null!;
+        private LaunchCoach launchCoach = null!;
 
         // The labels and the throttle the trucks' controllers are built with come first.
         private void BuildStrengthLabels()
@@ -145,6 +146,15 @@ public sealed partial class RaceScene
             red.fillMethod = FillMethod.Radial360;
             red.fillAmount = 0f;
             meter.Redline = red;
+            // The launch window: a green band inside the rpm arc during the countdown.
+            var window = ui.Image(dial.gameObject, "LaunchWindow", new Color(0.2f, 0.95f, 0.35f, 0.9f), (304, 304),
+                sprite: Sprite.Ring("TachoWindow", 128, 14f, Color.white));
+            window.type = ImageType.Filled;
+            window.fillMethod = FillMethod.Radial360;
+            window.fillAmount = 0f;
+            launchCoach = tacho.AddComponent<LaunchCoach>();
+            launchCoach.WindowArc = window;
+            launchCoach.Call = ui.Label(hud, "LaunchCall", "", Style.Heading, at: (0, 400), size: (700, 70), anchor: Anchor.Bottom);
             // The shift light over the dial: seven lamps.
             var lamps = ui.Panel("ShiftLight", tacho, Anchor.Top, (300, 44), (0, 40), color: new Color(0.05f, 0.06f, 0.08f, 0.9f), corner: 10f);
             meter.ShiftLamps = [.. Enumerable.Range(0, 7).Select(i => (Image?)ui.Image(lamps, "Lamp" + i,

@@ -12,7 +12,23 @@ public sealed class Intro : MonoBehaviour
     public AsyncOperation? ao;
     public Text loading = null!;
 
-    protected override void Start() => Invoke(BeginLoad, 2f);
+    private IEnumerator<string>? _warmUp;
+
+    protected override void Start()
+    {
+        _warmUp = TorqueStrip.Game.Content.ContentWarmUp.Steps().GetEnumerator();
+        Invoke(BeginLoad, 2f);
+    }
+
+    // The pause is used: one piece of the menu's content is made each frame until it is all there.
+    protected override void Update()
+    {
+        if (_warmUp is not null && !_warmUp.MoveNext())
+        {
+            _warmUp.Dispose();
+            _warmUp = null;
+        }
+    }
 
     private void BeginLoad() => StartCoroutine(LoadMenu());
 

@@ -22,7 +22,10 @@ public sealed class DeviceClock : IClock
         sinceStart.Start();
     }
 
-    public DateTime Now => startAt is { } start ? start + sinceStart.Elapsed : DateTime.Now;
+    // A start near the end of the calendar stops there instead of overflowing.
+    public DateTime Now => startAt is { } start
+        ? (DateTime.MaxValue - start < sinceStart.Elapsed ? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Local) : start + sinceStart.Elapsed)
+        : DateTime.Now;
 
     internal static DateTime AsLocal(DateTime time) =>
         time.Kind == DateTimeKind.Utc ? time.ToLocalTime() : DateTime.SpecifyKind(time, DateTimeKind.Local);

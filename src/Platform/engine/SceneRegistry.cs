@@ -85,10 +85,14 @@ internal sealed class SceneRegistry
             {
                 bool more = false;
                 float fraction = 1f;
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 _world.WithCreationScene(op.scene!, () =>
                 {
-                    more = op.steps!.MoveNext();
-                    if (more) fraction = op.steps.Current;
+                    do
+                    {
+                        more = op.steps!.MoveNext();
+                        if (more) fraction = op.steps.Current;
+                    } while (more && System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds < _world.LoadStepBudgetMs);
                 });
                 if (more) op.progress = 0.9f * Math.Clamp(fraction, 0f, 1f);
                 else

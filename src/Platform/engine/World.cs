@@ -298,6 +298,11 @@ public sealed class World
         foreach (var scene in Scenes.Loading) CollectAll(scene.objects, into);
     }
 
+    // How long an asynchronous scene load may build per frame; 0 takes one step a frame, as tests
+    // and headless runs expect. The window gives it a few milliseconds so a load is not bound to the
+    // frame rate.
+    public double LoadStepBudgetMs { get; set; }
+
     // True while a scene is being built behind a loading screen.
     public bool IsLoadingScene => Scenes.Loading.Count > 0;
 

@@ -22,6 +22,12 @@ public static class EventSystem
     private static IPointerClickHandler? _clickCandidate;
     private static IDragHandler? _dragTarget;
     private static IPointerEnterHandler? _hovered;
+    // The last hit test, reused while the pointer stands still and no button or wheel moves; it is
+    // taken again every few frames all the same, for what opens or closes under a still pointer.
+    public const int RehitEveryFrames = 6;
+    private static GameObject? _lastHit;
+    private static Vector2 _lastHitPosition;
+    private static int _lastHitFrame = -RehitEveryFrames;
 
     static EventSystem() => ProcessStatics.Register(Reset);
 
@@ -40,12 +46,21 @@ public static class EventSystem
         _processedFrame = Time.frameCount;
 
         var pos = new Vector2(InputDevice.mousePosition.x, InputDevice.mousePosition.y);
-        var hit = Raycast(pos, Screen.width, Screen.height);
+        bool down = InputDevice.GetMouseButtonDown(0);
+        float scroll = InputDevice.mouseScrollDelta.y;
+        bool stale = _lastHit is { } last && (last.destroyed || !last.activeInHierarchy);
+        if (down || InputDevice.GetMouseButtonUp(0) || scroll != 0f || stale || pos != _lastHitPosition
+            || Time.frameCount - _lastHitFrame >= RehitEveryFrames || _lastHitFrame > Time.frameCount)
+        {
+            _lastHit = Raycast(pos, Screen.width, Screen.height);
+            _lastHitPosition = pos;
+            _lastHitFrame = Time.frameCount;
+        }
+        var hit = _lastHit;
         UpdateHover(hit, pos);
-        if (InputDevice.GetMouseButtonDown(0)) PointerDown(pos, hit);
+        if (down) PointerDown(pos, hit);
         if (_held && pos != _lastPosition) PointerMove(pos);
         if (InputDevice.GetMouseButtonUp(0) && _held) PointerUp(pos, Raycast(pos, Screen.width, Screen.height));
-        float scroll = InputDevice.mouseScrollDelta.y;
         if (scroll != 0f && hit is not null)
         {
             var target = Find<IScrollHandler>(hit);
@@ -112,6 +127,8 @@ public static class EventSystem
         _clickCandidate = null;
         _dragTarget = null;
         _hovered = null;
+        _lastHit = null;
+        _lastHitFrame = -RehitEveryFrames;
         currentSelectedGameObject = null;
     }
 

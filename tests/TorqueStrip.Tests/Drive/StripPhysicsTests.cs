@@ -52,6 +52,18 @@ public class StripPhysicsTests
         Assert.InRange(run.StopMetres, 50f, StripScenery.ShutdownLength - 20f);
     }
 
+    // The quickest opponent of the catalog, past the finish, stops inside the shutdown area too.
+    [Fact]
+    public void The_arcade_opponent_brakes_to_a_stop_inside_the_shutdown_area()
+    {
+        var run = StripRun.Drive(new StripSetup
+        {
+            Truck = StripLadder.Stock(1), Opponent = StripOpponent.Arcade, AISpeed = 160, AITorque = 5000, RunOut = true,
+        });
+        Assert.False(run.PlayerWins);
+        Assert.InRange(run.OpponentStopMetres, 10f, StripScenery.ShutdownLength - 20f);
+    }
+
     // Too few rpm on the line bog the launch, too many spin the tyres: the best 60 ft lies in between.
     [Fact]
     public void The_rpm_held_on_the_line_sets_the_launch()

@@ -30,6 +30,25 @@ public class SceneTests
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
     }
 
+    [Fact]
+    public void With_a_time_budget_an_async_load_takes_many_quick_steps_in_one_frame()
+    {
+        using var w = new TestWorld();
+        w.AddScene(0, () => new GameObject("Old"));
+        w.AddSteppedScene(1, 40, i => new GameObject($"New{i}"));
+        w.Load(0);
+        World.Current.LoadStepBudgetMs = 1000;
+        var op = SceneManager.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        w.Frames(1);
+
+        Assert.Equal(0.9f, op.progress, 3);
+        Assert.NotNull(GameObject.Find("Old"));
+        op.allowSceneActivation = true;
+        w.Frames(1);
+        Assert.NotNull(GameObject.Find("New39"));
+    }
+
     private sealed class Manager : SceneSingleton<Manager>
     {
         public int Calls;

@@ -65,9 +65,11 @@ public class DailyGoalsTests
     [Theory]
     [InlineData(23 * 60 + 59, false)]
     [InlineData(24 * 60, true)]
+    // A clock set back waits: renewing would clear prizes already paid and pay them again.
     [InlineData(-59, false)]
-    [InlineData(-60, true)]
-    public void Goals_renew_after_a_day_or_when_the_clock_goes_back_an_hour(int minutes, bool renewed)
+    [InlineData(-60, false)]
+    [InlineData(-3 * 24 * 60, false)]
+    public void Goals_renew_after_a_day_and_not_when_the_clock_goes_back(int minutes, bool renewed)
     {
         using var g = new GarageGame(GarageGame.WithGoals(1, 5, 11));
         g.Goals.UnlockAchievements(DailyGoalsTasks.WinMp);

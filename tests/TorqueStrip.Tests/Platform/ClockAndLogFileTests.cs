@@ -38,6 +38,14 @@ public sealed class ClockAndLogFileTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_started_at_the_end_of_the_calendar_stops_there()
+    {
+        var clock = new DeviceClock(DateTime.MaxValue.AddTicks(-TimeSpan.TicksPerMillisecond));
+        Thread.Sleep(20);
+        Assert.Equal(DateTime.MaxValue, clock.Now);
+    }
+
+    [Fact]
     public void Log_file_gets_one_line_per_entry_with_time_level_and_category_and_is_appended_to()
     {
         var path = folder.File("logs/torquestrip.log");
@@ -61,14 +69,48 @@ public sealed class ClockAndLogFileTests : IDisposable
     }
 
     [Fact]
-    public void An_oversized_log_is_moved_to_old_when_the_game_starts()
+    public void An_oversized_log_is_rolled_over_when_the_game_starts()
     {
         var path = folder.File("torquestrip.log");
         File.WriteAllBytes(path, new byte[FileLoggerProvider.MaxBytes + 1]);
         using (var provider = new FileLoggerProvider(path))
             provider.CreateLogger("Start").LogInformation("fresh");
 
-        Assert.Equal(FileLoggerProvider.MaxBytes + 1, new FileInfo(path + ".old").Length);
+        Assert.Equal(FileLoggerProvider.MaxBytes + 1, new FileInfo(path + ".1").Length);
         Assert.Matches("info Start: fresh$", Assert.Single(File.ReadAllLines(path)));
+    }
+
+    [Fact]
+    public void A_log_written_without_end_keeps_the_newest_lines_in_three_capped_files()
+    {
+        var path = folder.File("torquestrip.log");
+        const long cap = 10_000;
+        using (var provider = new FileLoggerProvider(path, cap))
+        {
+            var log = provider.CreateLogger("Tick");
+            for (var i = 0; i < 5_000; i++)
+                log.LogError("line {Number} of a log that throws every frame", i);
+        }
+        var files = new[] { path, path + ".1", path + ".2" };
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, cap + 200));
+        Assert.False(File.Exists(path + ".3"));
+        Assert.EndsWith("line 4999 of a log that throws every frame", File.ReadAllLines(path)[^1]);
+        // The three files hold the newest lines, in order, none lost between them.
+        var numbers = files.Reverse().SelectMany(File.ReadAllLines)
+            .Select(l => int.Parse(System.Text.RegularExpressions.Regex.Match(l, @"line (\d+)").Groups[1].Value)).ToList();
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Count), numbers);
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_drops_lines_instead_of_stopping_the_game()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var provider = new FileLoggerProvider("/dev/full");
+        var log = provider.CreateLogger("Full");
+        Assert.Null(Record.Exception(() =>
+        {
+            for (var i = 0; i < 10; i++)
+                log.LogError("no room for this");
+        }));
     }
 }

@@ -266,6 +266,24 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_button_that_opens_under_a_still_pointer_is_hovered_within_a_few_frames()
+    {
+        using var ui = new UiFixture();
+        var button = ui.NewButton("Race", ui.Canvas.transform, 500, 500);
+        button.gameObject.SetActive(false);
+        ui.MoveTo(500, 500);
+        button.gameObject.SetActive(true);
+        for (int i = 0; i <= EventSystem.RehitEveryFrames; i++) ui.Frame();
+        Assert.Equal(button.highlightedColor, button.CurrentTint);
+
+        // Gone from under the pointer, it is no longer what the pointer reaches.
+        var cover = ui.NewButton("Cover", ui.Canvas.transform, 500, 500);
+        for (int i = 0; i <= EventSystem.RehitEveryFrames; i++) ui.Frame();
+        Assert.Equal(button.normalColor, button.CurrentTint);
+        Assert.Equal(cover.highlightedColor, cover.CurrentTint);
+    }
+
+    [Fact]
     public void Button_tint_follows_hover_and_press()
     {
         using var ui = new UiFixture();

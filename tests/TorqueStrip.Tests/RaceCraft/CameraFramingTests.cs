@@ -55,4 +55,37 @@ public class CameraFramingTests(ITestOutputHelper output)
         Assert.True(race.FinishLineCol, "the race did not finish");
         output.WriteLine($"{frames} frames, worst opponent-over-dial ratio {worstRatio:0.00}");
     }
+
+    // With speed the view widens and shakes a little; with Reduce motion it does neither.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Speed_widens_the_view_unless_motion_is_reduced(bool reduce)
+    {
+        using var game = new RaceTestHost(truckId: 1);
+        if (reduce) TorqueStrip.Platform.Store.PlayerPrefs.SetInt(RaceSwitches.ReduceMotionKey, 1);
+        game.QuickRace();
+        var camera = game.Object("RaceCamera").GetComponent<Camera>()!;
+        float still = camera.fieldOfView;
+        game.Host.SetSlider("Race/Hud/Throttle", 1f);
+        var player = game.Race.VehicleRoot!.transform;
+        float widest = still, wobble = 0f;
+        while (!game.Race.FinishLineCol)
+        {
+            game.Host.Frame();
+            widest = MathF.Max(widest, camera.fieldOfView);
+            // The camera's height over the truck moves only by the glide and the shake.
+            wobble = MathF.Max(wobble, MathF.Abs(camera.transform.position.y - player.position.y - 4.2f));
+        }
+        if (reduce)
+        {
+            Assert.Equal(still, widest);
+            Assert.True(wobble < 0.01f, $"the camera moved {wobble} m up or down");
+        }
+        else
+        {
+            Assert.InRange(widest - still, 2f, GamePlayCameraPositions.ExtraFieldOfView);
+            Assert.InRange(wobble, 0.005f, GamePlayCameraPositions.ShakeAmplitude + 0.01f);
+        }
+    }
 }

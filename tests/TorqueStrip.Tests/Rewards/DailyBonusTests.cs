@@ -65,7 +65,9 @@ public class DailyBonusTests : IDisposable
     [InlineData(47.0 + 3599.0 / 3600, true, true, "TIME REMAINS: \n00:00:01")]
     [InlineData(48.0, false, false, "")]
     [InlineData(-(23.0 + 3599.0 / 3600), false, true, "TIME REMAINS: \n47:59:59")]
-    [InlineData(-24.0, false, false, "")]
+    // A clock set back keeps the streak and waits for the saved time to come round again.
+    [InlineData(-24.0, false, true, "TIME REMAINS: \n48:00:00")]
+    [InlineData(-72.0, false, true, "TIME REMAINS: \n96:00:00")]
     public void Age_of_the_streak_decides_waiting_claimable_or_reset(
         double hours, bool claimable, bool kept, string countdown)
     {
@@ -249,7 +251,7 @@ public class DailyBonusTests : IDisposable
     [InlineData("en-US")]
     [InlineData("de-DE")]
     [InlineData("ja-JP")]
-    public void Saved_time_is_the_cultures_general_text_and_reads_back_to_the_second(string culture)
+    public void Saved_time_is_iso_utc_in_every_culture_and_reads_back_to_the_second(string culture)
     {
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
@@ -258,7 +260,8 @@ public class DailyBonusTests : IDisposable
             var bonus = StartAgainAt(H(24) + TimeSpan.FromSeconds(1));
 
             var start = RewardsGame.FirstStart;
-            Assert.Equal(start.ToString("G", CultureInfo.CurrentCulture), PlayerPrefs.GetString(StoreKeys.SavedTime));
+            Assert.Equal(start.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+                PlayerPrefs.GetString(StoreKeys.SavedTime));
             Assert.Equal("TIME REMAINS: \n23:59:59", Countdown(bonus));
             Assert.NotEmpty(_game.Messages);
         }
@@ -266,6 +269,40 @@ public class DailyBonusTests : IDisposable
         {
             CultureInfo.CurrentCulture = before;
         }
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    public void A_time_an_older_build_wrote_in_the_cultures_text_still_reads(string culture)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            var saved = new DateTime(2026, 12, 21, 18, 30, 0, DateTimeKind.Local);
+            Assert.True(SavedTimeText.TryRead(saved.ToString("G", CultureInfo.CurrentCulture), out var read));
+            Assert.Equal(saved, read);
+            Assert.True(SavedTimeText.TryRead(SavedTimeText.Write(saved), out read));
+            Assert.Equal((saved, DateTimeKind.Local), (read, read.Kind));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Theory]
+    [InlineData("0001-01-01T00:00:00Z")]
+    [InlineData("9999-12-31T23:00:00Z")]
+    public void A_saved_time_out_of_range_is_taken_as_now_once_with_a_warning(string stored)
+    {
+        StartAgainAt(H(1), () => PlayerPrefs.SetString(StoreKeys.SavedTime, stored));
+        _game.Seconds(2f);
+        Assert.True(PlayerPrefs.HasKey(StoreKeys.SavedDay));
+        Assert.True(SavedTimeText.TryRead(PlayerPrefs.GetString(StoreKeys.SavedTime), out var now));
+        Assert.True(SavedTimeText.InRange(now));
+        Assert.Single(Debug.Lines, l => l.kind == LogKind.Warning && l.text.Contains("out of range"));
     }
 
     [Fact]
