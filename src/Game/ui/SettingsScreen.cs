@@ -58,6 +58,12 @@ public sealed class SettingsScreen : MonoBehaviour
         }
     }
 
+    // A screen torn down while it waited for a key gives the keys back to the focus.
+    protected override void OnDestroy()
+    {
+        if (Listening is not null) FocusNavigation.Suspended = false;
+    }
+
     public void Open()
     {
         if (IsOpen) return;
