@@ -237,10 +237,11 @@ public sealed class StripRun : IDisposable
         foreach (var axle in _player.axleInfos)
         {
             if (!axle.motor) continue;
-            foreach (var wheel in (WheelInfo[])[axle.leftWheel, axle.rightWheel])
+            for (int side = 0; side < 2; side++)
             {
-                wheelTorque += Mathf.Abs(wheel.collider.motorTorque);
-                if (wheel.collider.GetGroundHit(out var hit) && Mathf.Abs(hit.forwardSlip) > peakSlip) spin = true;
+                var wheel = side == 0 ? axle.leftWheel.collider : axle.rightWheel.collider;
+                wheelTorque += Mathf.Abs(wheel.motorTorque);
+                if (wheel.GetGroundHit(out var hit) && Mathf.Abs(hit.forwardSlip) > peakSlip) spin = true;
             }
         }
 
