@@ -146,9 +146,19 @@ public class AdsTests
     }
 
     [Fact]
-    public void Cheat_pays_from_the_eighth_press()
+    public void Without_developer_options_the_cheat_pays_nothing()
     {
         using var g = new GarageGame();
+        int coins = g.Coins;
+        for (int i = 0; i < 10; i++) g.Ads.CheatCoins();
+        Assert.Equal(coins, g.Store.GetInt("SavedCoins"));
+    }
+
+    [Fact]
+    public void With_developer_options_the_cheat_pays_from_the_eighth_press()
+    {
+        using var g = new GarageGame();
+        Adsmnger.DeveloperOptions = true;
         int coins = g.Coins;
         for (int i = 0; i < 7; i++) g.Ads.CheatCoins();
         Assert.Equal(coins, g.Store.GetInt("SavedCoins"));
