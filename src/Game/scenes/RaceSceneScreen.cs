@@ -253,7 +253,8 @@ public sealed partial class RaceScene
         // Eight rows that slide in from alternating sides, the share button, and the continue button.
         private void BuildResults(GameObject screen)
         {
-            var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 1000), (0, 0),
+            // Off centre to the left so the panel and the timeslip beside it fit together, down to 4:3.
+            var panel = ui.Panel("Results", screen, Anchor.Center, (900, 1000), (-195, 0),
                 color: new Color(0.05f, 0.06f, 0.09f, 1f));
             // Hidden before its components go on: the show step runs when the race controller reveals it.
             panel.SetActive(false);
@@ -315,19 +316,19 @@ public sealed partial class RaceScene
                 color: new Color(0.96f, 0.95f, 0.9f, 1f), corner: 6f, border: false);
             var ink = TimeslipCard.Ink;
             ui.Label(card, "Title", "TORQUE STRIP", Style.Body, at: (0, -30), size: (360, 40), anchor: Anchor.Top, color: ink);
-            ui.Label(card, "You", "YOU", Style.Small, at: (20, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
-            ui.Label(card, "Them", "OPP", Style.Small, at: (135, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
+            ui.Label(card, "You", "YOU", Style.Small, at: (10, -80), size: (100, 36), anchor: Anchor.Top, color: ink);
+            ui.Label(card, "Them", "OPP", Style.Small, at: (120, -80), size: (100, 36), anchor: Anchor.Top, color: ink);
             var slip = card.AddComponent<TimeslipCard>();
             var mine = new Text?[TimeslipCard.Captions.Length];
             var theirs = new Text?[TimeslipCard.Captions.Length];
             for (int i = 0; i < TimeslipCard.Captions.Length; i++)
             {
                 float y = -130 - 56 * i;
-                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-110, y), size: (150, 40),
+                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-100, y), size: (130, 40),
                     anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: ink);
-                mine[i] = ui.Label(card, "You" + i, "--", Style.Small, at: (20, y), size: (110, 40), anchor: Anchor.Top,
+                mine[i] = ui.Label(card, "You" + i, "--", Style.Small, at: (10, y), size: (100, 40), anchor: Anchor.Top,
                     align: TextAnchor.MiddleRight, color: ink);
-                theirs[i] = ui.Label(card, "Them" + i, "--", Style.Small, at: (135, y), size: (110, 40), anchor: Anchor.Top,
+                theirs[i] = ui.Label(card, "Them" + i, "--", Style.Small, at: (120, y), size: (100, 40), anchor: Anchor.Top,
                     align: TextAnchor.MiddleRight, color: ink);
             }
             slip.PlayerColumn = mine;
