@@ -430,7 +430,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         if (succes)
         {
-            PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) + 3);
+            PlayerPrefs.SetInt(StoreKeys.SavedGems, ShopInventory.Saturated(PlayerPrefs.GetInt(StoreKeys.SavedGems), 3));
             int won = PlayerPrefs.GetInt(StoreKeys.OnlineWondcp) + 1;
             PlayerPrefs.SetInt(StoreKeys.OnlineWondcp, won);
             PlayerPrefs.Save();
