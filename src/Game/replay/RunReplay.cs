@@ -51,7 +51,9 @@ public static class RunReplay
     {
         _pending = run;
         if (GameManager.IsInitialized) GameManager.Instance.isTestRun = false;
-        SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
+        // As a race is entered: behind the loading screen, the menu's objects put away once the scene is built.
+        if (UI.LoadingBar.IsInitialized) UI.LoadingBar.Instance.LoadLevel01();
+        else SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
     }
 
     // Back from a replay to the menu, the race entry cleared as after a race.
