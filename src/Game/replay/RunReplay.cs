@@ -50,7 +50,12 @@ public static class RunReplay
     public static void Watch(RunRecord run)
     {
         _pending = run;
-        if (GameManager.IsInitialized) GameManager.Instance.isTestRun = false;
+        if (GameManager.IsInitialized)
+        {
+            GameManager.Instance.isTestRun = false;
+            // The rig is built standing at the raced truck's mass, as the race it replays was.
+            GameManager.Instance.truck_Mass = run.truckMass > 0 ? run.truckMass : Data.TruckCatalog.Masses[run.truck._TruckId - 1];
+        }
         // As a race is entered: behind the loading screen, the menu's objects put away once the scene is built.
         if (UI.LoadingBar.IsInitialized) UI.LoadingBar.Instance.LoadLevel01();
         else SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
