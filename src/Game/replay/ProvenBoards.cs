@@ -31,8 +31,21 @@ public sealed class ProvenBoards : MonoBehaviour
     private Task<RunRecord>? _fetching;
     private string _askedFor = "";
 
+    private static ProvenBoards? _live;
+
+    // The newest screen: a menu built again after a race builds its own.
+    protected override void Awake() => _live = this;
+
+    public static void OpenLive()
+    {
+        if (IsAlive(_live)) _live!.Open();
+    }
+
     public void Open()
     {
+        // First the board of the selected truck's class.
+        if (DataController.IsInitialized && DataController.Instance.Get_Data().FirstOrDefault(t => t._isselected) is { } truck
+            && RunBoards.ClassBoard(truck._tc) is { } own) Board = own;
         Screen.SetActive(true);
         Select(Board);
     }
@@ -158,7 +171,7 @@ public sealed class ProvenBoards : MonoBehaviour
         for (int i = 0; i < Shown; i++)
         {
             int index = i;
-            var row = ui.Panel("Row" + i, panel, Scenes.Anchor.TopLeft, (1160, 56), (500 + 580, -290 - 62 * i),
+            var row = ui.Panel("Row" + i, panel, Scenes.Anchor.TopLeft, (1160, 56), (500, -290 - 62 * i),
                 color: Scenes.UiBuilder.TileColor, corner: 10f, border: false);
             screen.Rows.Add(row);
             screen.Cells.Add(ui.Label(row, "Rank", "", Scenes.Style.Small, at: (16, 0), size: (70, 50), anchor: Scenes.Anchor.Left, align: TextAnchor.MiddleLeft));
