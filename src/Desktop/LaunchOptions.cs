@@ -21,9 +21,11 @@ public sealed class LaunchOptions
           --headless            run without a window at 60 frames a second
           --realtime            with --headless: keep to the wall clock (for online races)
           --room-server URL     room server for online races (default http://127.0.0.1:5199/rooms)
-          --race TRUCK_ID       own and select that truck (1-20) and start a quick race at once
+          --race TRUCK_ID       start a quick race at once with that truck (1-20), owned and selected, on a
+                                throw-away copy of the save (the save itself is not changed)
           --dump-store          print the settings store of the data folder and exit (only reads)
           --now YYYY-MM-DDTHH:MM  start the game's clock at that local time and let it run on
+          --dev                 developer options: eight presses on the header's points icon add points
           --help                show this text
 
         Exit codes: 0 done, 1 script failed, 2 bad command line or unusable data folder, 3 data folder in use, 4 no window.
@@ -41,6 +43,7 @@ public sealed class LaunchOptions
     public DateTime? Now;
     public bool Help;
     public int? RaceTruck;
+    public bool Dev;
     public bool Realtime;
     public string? RoomServer;
 
@@ -63,6 +66,7 @@ public sealed class LaunchOptions
                 case "--now": o.Now = ParseNow(Value(args, ref i)); break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--race": o.RaceTruck = ParseTruck(Value(args, ref i)); break;
+                case "--dev": o.Dev = true; break;
                 case "--realtime": o.Realtime = true; break;
                 case "--room-server": o.RoomServer = ParseRoomServer(Value(args, ref i)); break;
                 default: throw new UsageException($"unknown option \"{arg}\"");
@@ -78,6 +82,7 @@ public sealed class LaunchOptions
         Seed = Seed,
         Headless = headless,
         LogToConsole = true,
+        Dev = Dev,
         Clock = Now is DateTime start ? new DeviceClock(start) : null,
         RoomServer = RoomServer,
     };

@@ -39,6 +39,15 @@ public static class Program
                 StoreDump.PrintFolder(options.DataDir ?? Game.HostOptions.DefaultDataDir(), Console.Out);
                 return 0;
             }
+            if (options.RaceTruck is not null)
+            {
+                string real = options.DataDir ?? Game.HostOptions.DefaultDataDir();
+                using var copy = RaceCopy.Create(real);
+                Console.WriteLine($"Racing on a throw-away copy of the save in {real}: {copy.Dir}");
+                options.ScreenshotDir ??= options.ScreenshotFolder(real);
+                options.DataDir = copy.Dir;
+                return options.Headless ? HeadlessRun.Run(options) : WindowApp.Run(options);
+            }
             return options.Headless ? HeadlessRun.Run(options) : WindowApp.Run(options);
         }
         catch (DataFolderLockedException e)

@@ -132,7 +132,10 @@ public sealed class UiPainter : IDisposable
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         int steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * fill));
         float sweep = fill * MathF.Tau;
-        // A change of draw mode resets the batch's texture, so the texture is set after Begin.
+        // A fresh batch first: after another radial's triangles, a texture change opens a draw that keeps the
+        // batch's default quad mode, these triangles would be read as quads and everything after them garbled.
+        // In a fresh batch Begin sets the mode and the texture then joins that same draw.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);

@@ -42,6 +42,7 @@ public sealed partial class GameHost : IDisposable
         if (store.RecoveryNotice is string notice) Debug.LogError(notice);
 
         ProcessStatics.ResetAll();
+        Ads.Adsmnger.DeveloperOptions = options.Dev;
         var world = World.Create();
         world.DataPath = store.DataDir;
         if (!options.Headless) world.LoadStepBudgetMs = 8;
@@ -63,6 +64,7 @@ public sealed partial class GameHost : IDisposable
     {
         TorqueStrip.Platform.Input.InputState.NextFrame(dt);
         World.Step(dt);
+        Replay.BoardPoster.Pump();
     }
 
     public void RunFrames(int count, float dt = FrameTime)

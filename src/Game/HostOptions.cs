@@ -9,6 +9,8 @@ public sealed class HostOptions
     public bool Headless = true;
     public bool LogToConsole;
     public int StartScene;
+    // Developer options (--dev): the header's points cheat.
+    public bool Dev;
     // The room server's address for online races; null keeps the scene's setting.
     public string? RoomServer;
 

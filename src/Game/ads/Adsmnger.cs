@@ -30,7 +30,14 @@ public sealed class Adsmnger : SceneSingleton<Adsmnger>
     // Opens the prize-wheel panel after spins were granted; the menu points it at its own panel.
     public static Action OpenSpinPanel = () => { };
 
-    static Adsmnger() => ProcessStatics.Register(() => OpenSpinPanel = () => { });
+    // The header's points cheat works only when the game was started with --dev.
+    public static bool DeveloperOptions;
+
+    static Adsmnger() => ProcessStatics.Register(() =>
+    {
+        OpenSpinPanel = () => { };
+        DeveloperOptions = false;
+    });
 
     protected override void Awake() => Instance = this;
 
@@ -63,6 +70,7 @@ public sealed class Adsmnger : SceneSingleton<Adsmnger>
 
     public void CheatCoins()
     {
+        if (!DeveloperOptions) return;
         count += 1;
         if (count > 7) ShopInventory.Instance.AddAmount(CheatReward);
     }

@@ -390,12 +390,15 @@ public sealed class GarageScreens
             menu.RefreshInfoPanel();
         }, at: (0, -100), style: Style.Secondary, size: (440, 90));
 
-        // The points icon in the header hides the cheat.
-        var icon = Find("Header/Points/Icon");
-        icon.GetComponent<Image>()!.raycastTarget = true;
-        var cheat = icon.AddComponent<Button>();
-        cheat.navigable = false;
-        cheat.onClick.AddListener(ads.CheatCoins);
+        // The points icon in the header hides the cheat, for developers (--dev) only.
+        if (Adsmnger.DeveloperOptions)
+        {
+            var icon = Find("Header/Points/Icon");
+            icon.GetComponent<Image>()!.raycastTarget = true;
+            var cheat = icon.AddComponent<Button>();
+            cheat.navigable = false;
+            cheat.onClick.AddListener(ads.CheatCoins);
+        }
 
         Find("Main/Race").GetComponent<Button>()!.onClick.AddListener(mediation.loadInters);
 

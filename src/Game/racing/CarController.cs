@@ -106,6 +106,7 @@ public class CarController : MonoBehaviour
         }
 
         Drive(race);
+        if (!isNetwork && !isOpponent) race.Recorder?.Step(this, race);
     }
 
     // Sub-stepping of every wheel; the number of axles that drive.

@@ -59,6 +59,9 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             Drive();
             // A test run races the truck alone: the other lane stays empty.
             if (TestRun) opponent.SetActive(false);
+            race.Recorder = Replay.RunRecorder.ForEntry(TestRun ? StripOpponent.None
+                : kind == RaceSceneKind.Offline ? StripOpponent.Arcade
+                : kind == RaceSceneKind.Simulated ? StripOpponent.SimulatedOnline : StripOpponent.None);
             yield return 1f;
         }
 

@@ -58,6 +58,12 @@ public sealed class SettingsScreen : MonoBehaviour
         }
     }
 
+    // A screen torn down while it waited for a key gives the keys back to the focus.
+    protected override void OnDestroy()
+    {
+        if (Listening is not null) FocusNavigation.Suspended = false;
+    }
+
     public void Open()
     {
         if (IsOpen) return;
@@ -89,6 +95,8 @@ public sealed class SettingsScreen : MonoBehaviour
     public void SelectSize(int w, int h)
     {
         Click();
+        // A window size is a window: it ends fullscreen.
+        if (GameSettings.Fullscreen) GameSettings.Fullscreen = false;
         GameSettings.WindowSize = (w, h);
         Refresh();
     }
@@ -120,8 +128,11 @@ public sealed class SettingsScreen : MonoBehaviour
         int music = Percent(Music), effects = Percent(Effects);
         if (music != GameSettings.MusicVolume) GameSettings.MusicVolume = music;
         if (effects != GameSettings.EffectsVolume) GameSettings.EffectsVolume = effects;
-        FollowMute(SoundConst.MusicPlayerPref, music, mute => { if (SoundManager.IsInitialized) SoundManager.Instance.MuteMusic(); });
-        FollowMute(SoundConst.SoundPlayerPref, effects, mute => { if (SoundManager.IsInitialized) SoundManager.Instance.MuteSound(); });
+        if (SoundManager.IsInitialized)
+        {
+            if (MuteDiffers(SoundConst.MusicPlayerPref, music)) SoundManager.Instance.MuteMusic();
+            if (MuteDiffers(SoundConst.SoundPlayerPref, effects)) SoundManager.Instance.MuteSound();
+        }
         SoundManager.ApplyVolumes();
         Refresh();
     }
@@ -207,11 +218,8 @@ public sealed class SettingsScreen : MonoBehaviour
         Refresh();
     }
 
-    private static void FollowMute(string muteKey, int volume, Action<bool> toggle)
-    {
-        bool muted = PlayerPrefs.HasKey(muteKey);
-        if ((volume == 0) != muted) toggle(volume == 0);
-    }
+    // Whether the stored mute switch disagrees with a slider (muted exactly at 0).
+    private static bool MuteDiffers(string muteKey, int volume) => (volume == 0) != PlayerPrefs.HasKey(muteKey);
 
     private static void AudioMixerVolumes(int music, int effects)
     {

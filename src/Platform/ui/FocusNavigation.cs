@@ -61,7 +61,8 @@ public static class FocusNavigation
         else if (Pressed(KeyCode.GamepadDown, arrows ? KeyCode.DownArrow : KeyCode.None)) Move(new Vector2(0, 1));
         else if (Pressed(KeyCode.GamepadLeft, arrows ? KeyCode.LeftArrow : KeyCode.None)) MoveOrSlide(-1);
         else if (Pressed(KeyCode.GamepadRight, arrows ? KeyCode.RightArrow : KeyCode.None)) MoveOrSlide(1);
-        else if (Focused is Button button && Showing
+        // Alt+Return is the window's fullscreen switch, not a press.
+        else if (Focused is Button button && Showing && !InputDevice.GetKey(KeyCode.LeftAlt) && !InputDevice.GetKey(KeyCode.RightAlt)
                  && (InputDevice.GetKeyDown(KeyCode.Return) || InputDevice.GetKeyDown(KeyCode.KeypadEnter) || InputDevice.GetKeyDown(KeyCode.GamepadA)))
             button.Press();
     }

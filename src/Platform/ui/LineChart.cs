@@ -63,14 +63,33 @@ public sealed class LineChart : Graphic
     // Round tick values covering [min, max]: steps of 1, 2 or 5 times a power of ten.
     public static float[] Ticks(float min, float max, int count, out float low, out float high)
     {
+        var ticks = new List<float>();
+        Ticks(min, max, count, out low, out high, ticks);
+        return [.. ticks];
+    }
+
+    // The same into a list the caller keeps, so a chart drawn every frame makes no garbage.
+    public static void Ticks(float min, float max, int count, out float low, out float high, List<float> into)
+    {
+        into.Clear();
         if (!(max > min)) max = min + 1f;
         float step = NiceStep((max - min) / Math.Max(1, count));
         low = MathF.Floor(min / step + 1e-4f) * step;
         high = MathF.Ceiling(max / step - 1e-4f) * step;
         int n = (int)MathF.Round((high - low) / step) + 1;
-        var ticks = new float[n];
-        for (int i = 0; i < n; i++) ticks[i] = low + i * step;
-        return ticks;
+        for (int i = 0; i < n; i++) into.Add(low + i * step);
+    }
+
+    private readonly List<float> _xTicks = new(), _leftTicks = new(), _rightTicks = new();
+    private readonly List<Vector2> _screen = new(256);
+    private readonly List<Vector2> _pair = new(2);
+    private readonly Dictionary<float, string> _tickText = new();
+
+    private string TickText(float v)
+    {
+        if (_tickText.TryGetValue(v, out var s)) return s;
+        if (_tickText.Count > 256) _tickText.Clear();
+        return _tickText[v] = Format(v);
     }
 
     public static float NiceStep(float raw)
@@ -90,14 +109,17 @@ public sealed class LineChart : Graphic
         float line = measurer.LineHeight(font);
 
         Range(false, false, XMin, XMax, out float x0, out float x1);
-        var xTicks = Ticks(x0, x1, XTicks, out float xl, out float xh);
+        Ticks(x0, x1, XTicks, out float xl, out float xh, _xTicks);
+        var xTicks = _xTicks;
         if (float.IsNaN(XMin)) x0 = xl;
         if (float.IsNaN(XMax)) x1 = xh;
         bool hasLeft = Series.Exists(s => !s.RightAxis), hasRight = Series.Exists(s => s.RightAxis);
         Range(true, false, LeftMin, LeftMax, out float l0, out float l1);
-        var leftTicks = Ticks(l0, l1, YTicks, out l0, out l1);
+        Ticks(l0, l1, YTicks, out l0, out l1, _leftTicks);
+        var leftTicks = _leftTicks;
         Range(true, true, RightMin, RightMax, out float r0, out float r1);
-        var rightTicks = Ticks(r0, r1, YTicks, out r0, out r1);
+        Ticks(r0, r1, YTicks, out r0, out r1, _rightTicks);
+        var rightTicks = _rightTicks;
 
         float leftWidth = hasLeft ? MaxWidth(leftTicks, font, measurer) + pad : pad;
         float rightWidth = hasRight ? MaxWidth(rightTicks, font, measurer) + pad : pad;
@@ -120,7 +142,7 @@ public sealed class LineChart : Graphic
             if (t < x0 - 1e-3f || t > x1 + 1e-3f) continue;
             float x = Sx(t);
             Line(into, x, plot.y, x, plot.yMax, 1f, grid);
-            string s = Format(t);
+            string s = TickText(t);
             Label(into, s, x - measurer.Width(s, font, false) / 2, plot.yMax + pad * 0.4f, font, text, measurer);
         }
         var yTicks = hasLeft ? leftTicks : rightTicks;
@@ -132,13 +154,13 @@ public sealed class LineChart : Graphic
         if (hasLeft)
             foreach (var t in leftTicks)
             {
-                string s = Format(t);
+                string s = TickText(t);
                 Label(into, s, plot.x - pad * 0.5f - measurer.Width(s, font, false), Sl(t) - line / 2, font, text, measurer);
             }
         if (hasRight)
             foreach (var t in rightTicks)
             {
-                string s = Format(t);
+                string s = TickText(t);
                 Label(into, s, plot.xMax + pad * 0.5f, Sr(t) - line / 2, font, text, measurer);
             }
 
@@ -159,10 +181,10 @@ public sealed class LineChart : Graphic
             if (m.X < x0 || m.X > x1) continue;
             float x = Sx(m.X);
             var c = Fade(m.Color, alpha);
-            if (m.Dashed) Dashes(into, [new Vector2(x, plot.y), new Vector2(x, plot.yMax)], 2f * pixelsPerUnit, 8f * pixelsPerUnit, c);
+            if (m.Dashed) Dashes(into, Pair(x, plot.y, x, plot.yMax), 2f * pixelsPerUnit, 8f * pixelsPerUnit, c);
             else Line(into, x, plot.y, x, plot.yMax, 2f * pixelsPerUnit, c);
         }
-        var screen = new List<Vector2>(256);
+        var screen = _screen;
         foreach (var s in Series)
         {
             screen.Clear();
@@ -212,7 +234,7 @@ public sealed class LineChart : Graphic
         {
             if (!s.InLegend || s.Name == "") continue;
             var c = Fade(s.Color, alpha);
-            if (s.Dashed) Dashes(into, [new Vector2(x, y), new Vector2(x + swatch, y)], 3f, swatch / 3.2f, c);
+            if (s.Dashed) Dashes(into, Pair(x, y, x + swatch, y), 3f, swatch / 3.2f, c);
             else Line(into, x, y, x + swatch, y, 3f, c);
             x += swatch + pad * 0.5f;
             Label(into, s.Name, x, y - line / 2, font, Fade(TextColor, alpha), measurer);
@@ -240,11 +262,19 @@ public sealed class LineChart : Graphic
         if (!float.IsNaN(fixedMax)) max = fixedMax;
     }
 
-    private static float MaxWidth(float[] ticks, float font, ITextMeasurer measurer)
+    private float MaxWidth(List<float> ticks, float font, ITextMeasurer measurer)
     {
         float w = 0f;
-        foreach (var t in ticks) w = Math.Max(w, measurer.Width(Format(t), font, false));
+        foreach (var t in ticks) w = Math.Max(w, measurer.Width(TickText(t), font, false));
         return w;
+    }
+
+    private List<Vector2> Pair(float x0, float y0, float x1, float y1)
+    {
+        _pair.Clear();
+        _pair.Add(new Vector2(x0, y0));
+        _pair.Add(new Vector2(x1, y1));
+        return _pair;
     }
 
     public static string Format(float v)

@@ -101,4 +101,30 @@ public class ProgramExitTests : IDisposable
         Assert.Equal(0, Program.Main(["--headless", "--data-dir", data, "--script", Script("quit\n")]));
         Assert.True(File.Exists(Path.Combine(data, SettingsStore.LockFileName)));
     }
+
+    [Fact]
+    public void A_race_started_from_the_command_line_leaves_the_save_as_it_was()
+    {
+        string data = Path.Combine(_dir, "data");
+        Assert.Equal(0, Program.Main(["--headless", "--data-dir", data, "--script", Script("wait 4\nquit\n")]));
+        string save = Path.Combine(data, SettingsStore.FileName);
+        byte[] before = File.ReadAllBytes(save);
+
+        var output = new StringWriter();
+        var oldOut = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--data-dir", data, "--race", "16", "--seed", "3",
+                "--script", Script("wait 3\nexpect-visible Race/Hud/Throttle\nquit\n")]));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+        }
+        Assert.Equal(before, File.ReadAllBytes(save));
+        string copy = System.Text.RegularExpressions.Regex.Match(output.ToString(), @"throw-away copy of the save in .*: (\S+)").Groups[1].Value;
+        Assert.NotEqual("", copy);
+        Assert.False(Directory.Exists(copy));
+    }
 }

@@ -15,12 +15,14 @@ public class CameraFramingTests(ITestOutputHelper output)
     // countdown to the finish the player's truck is whole on screen and clear of the HUD, and the opponent never
     // stands over the tachometer larger than the player's own truck.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.8f)]
-    [InlineData(2.5f)]
-    public void Player_stays_framed_clear_of_the_HUD_and_the_opponent_off_the_dial(float lateBy)
+    [InlineData(0f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(0f, true)]      // fully upgraded: the player runs away from the opponent
+    public void Player_stays_framed_clear_of_the_HUD_and_the_opponent_off_the_dial(float lateBy, bool upgraded)
     {
         using var game = new RaceTestHost(truckId: 1);
+        if (upgraded) LaunchTests.Upgrade(game);
         game.QuickRace();
         var race = game.Race;
         var camera = game.Object("RaceCamera").GetComponent<Camera>()!;

@@ -55,6 +55,13 @@ public sealed class FocusNavigationTests
         var round = TabRound(game);
         Assert.Equal(expected, round);
         Assert.True(FocusNavigation.Showing);
+        // The ring is drawn round the focused control, over everything else.
+        var list = new UiDrawList();
+        UiRenderer.Build(list, Screen.width, Screen.height, new ApproximateTextMeasurer());
+        var ring = list.Commands[^1];
+        var focused = EventSystem.ScreenRectOf(FocusNavigation.Focused!.gameObject, Screen.width, Screen.height);
+        Assert.Equal(FocusNavigation.RingColor, ring.BorderColor);
+        Assert.True(ring.Rect.x < focused.x && ring.Rect.x + ring.Rect.width > focused.x + focused.width);
 
         // Shift+Tab walks back.
         InputState.SetKey(KeyCode.LeftShift, true);
