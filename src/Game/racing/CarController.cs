@@ -74,6 +74,8 @@ public class CarController : MonoBehaviour
 
     protected override void FixedUpdate()
     {
+        // A replay drives the player's truck from its record.
+        if (!isNetwork && !isOpponent && GamePlayController.Instance.Playback is { } playback) playback.Feed(this, GamePlayController.Instance);
         transmission.Main(this);
         engine.Main(this);
         sound.Main(this);
