@@ -63,6 +63,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
                 : kind == RaceSceneKind.Offline ? StripOpponent.Arcade
                 : kind == RaceSceneKind.Simulated ? StripOpponent.SimulatedOnline : StripOpponent.None);
             if (kind == RaceSceneKind.Offline && Replay.RunReplay.Take() is { } replay) DressReplay(replay);
+            else if (TestRun) BuildGhost();
             yield return 1f;
         }
 

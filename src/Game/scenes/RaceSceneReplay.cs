@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Racing;
 using TorqueStrip.Game.Replay;
 using TorqueStrip.Game.UI;
@@ -13,6 +14,24 @@ public sealed partial class RaceScene
 {
     private sealed partial class Layout
     {
+        // A test run races the truck's best kept run, drawn in the empty lane.
+        private void BuildGhost()
+        {
+            if (!DataController.IsInitialized) return;
+            var truck = DataController.Instance.Get_Data().FirstOrDefault(t => t._isselected);
+            if (truck is null || new RunStore(Application.persistentDataPath).BestOfTruck(truck._TruckId) is not { } best) return;
+            var gap = ui.Label(hud, "GhostGap", "", Style.Heading, at: (0, -230), size: (700, 60), anchor: Anchor.Top,
+                color: new Color(0.45f, 0.85f, 1f, 1f));
+            try
+            {
+                RunGhost.Build(race.gameObject, best, 2f * LaneOffset, gap);
+            }
+            catch (InvalidOperationException e)
+            {
+                Debug.LogError("The ghost run could not be driven: " + e.Message);
+            }
+        }
+
         private void DressReplay(RunRecord run)
         {
             race.Strip = new StripEntry
