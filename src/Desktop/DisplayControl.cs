@@ -9,6 +9,18 @@ namespace TorqueStrip.Desktop;
 // player changes that setting. Alt+Enter and F11 toggle fullscreen.
 public sealed class DisplayControl
 {
+    // What the control does to a window; the real one is raylib's.
+    public interface IWindow
+    {
+        (int Width, int Height) Monitor { get; }
+        bool IsFullscreen { get; }
+        void SetFullscreen(bool on);
+        void Resize((int Width, int Height) size);
+        void SetVSync(bool on);
+        void SetFrameCap(int cap);
+    }
+
+    private readonly IWindow _window;
     private readonly bool _uncapped;
     private int _seenVersion;
     private (int, int) _seenSize;
@@ -16,8 +28,9 @@ public sealed class DisplayControl
     private bool _seenVSync;
     private int _seenCap;
 
-    public DisplayControl(LaunchOptions options, bool uncapped)
+    public DisplayControl(LaunchOptions options, bool uncapped, IWindow? window = null)
     {
+        _window = window ?? new RaylibWindow();
         _uncapped = uncapped;
         _seenVersion = GameSettings.Version;
         _seenSize = GameSettings.WindowSize;
@@ -36,8 +49,8 @@ public sealed class DisplayControl
     // After the window opened: the size no larger than the monitor, the fullscreen, vsync and cap asked for.
     public void Opened()
     {
-        var fitted = Fit(Size, Monitor());
-        if (fitted != Size) Resize(fitted);
+        var fitted = Fit(Size, _window.Monitor);
+        if (fitted != Size) _window.Resize(fitted);
         ApplyVSync(_seenVSync);
         ApplyCap(_seenCap);
         if (StartFullscreen) SetFullscreen(true);
@@ -49,7 +62,7 @@ public sealed class DisplayControl
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
         if (Input.GetKeyDown(KeyCode.F11) || (alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))))
         {
-            bool on = !IsFullscreen();
+            bool on = !_window.IsFullscreen;
             SetFullscreen(on);
             _seenFullscreen = on;
             GameSettings.Fullscreen = on;
@@ -63,8 +76,8 @@ public sealed class DisplayControl
         if (size != _seenSize)
         {
             _seenSize = size;
-            if (IsFullscreen()) SetFullscreen(false);
-            Resize(Fit(size, Monitor()));
+            SetFullscreen(false);
+            _window.Resize(Fit(size, _window.Monitor));
         }
         if (fullscreen != _seenFullscreen)
         {
@@ -92,32 +105,50 @@ public sealed class DisplayControl
         return (Math.Max(GameSettings.MinWindowWidth, (int)(size.Width * scale)), Math.Max(GameSettings.MinWindowHeight, (int)(size.Height * scale)));
     }
 
-    private static (int, int) Monitor()
+    private void SetFullscreen(bool on)
     {
-        int m = Raylib.GetCurrentMonitor();
-        return (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (on != _window.IsFullscreen) _window.SetFullscreen(on);
     }
 
-    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    private void ApplyVSync(bool on) => _window.SetVSync(on && !_uncapped);
 
-    private static void Resize((int Width, int Height) size)
+    private void ApplyCap(int cap) => _window.SetFrameCap(_uncapped ? 0 : cap);
+
+    private sealed class RaylibWindow : IWindow
     {
-        Raylib.SetWindowSize(size.Width, size.Height);
-        var (mw, mh) = Monitor();
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - size.Width) / 2), Math.Max(0, (mh - size.Height) / 2));
-    }
+        public (int Width, int Height) Monitor
+        {
+            get
+            {
+                // In the window's own units: on a scaled desktop a window of W x H covers W x H times the scale.
+                int m = Raylib.GetCurrentMonitor();
+                var scale = Raylib.GetWindowScaleDPI();
+                float sx = scale.X > 0 ? scale.X : 1f, sy = scale.Y > 0 ? scale.Y : 1f;
+                return ((int)(Raylib.GetMonitorWidth(m) / sx), (int)(Raylib.GetMonitorHeight(m) / sy));
+            }
+        }
 
-    // Borderless over the whole monitor: no video mode change, quick to switch, the desktop keeps running.
-    private static void SetFullscreen(bool on)
-    {
-        if (on != IsFullscreen()) Raylib.ToggleBorderlessWindowed();
-    }
+        public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    private void ApplyVSync(bool on)
-    {
-        if (on && !_uncapped) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-    }
+        // Borderless over the whole monitor: no video mode change, quick to switch, the desktop keeps running.
+        public void SetFullscreen(bool on)
+        {
+            if (on != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        }
 
-    private void ApplyCap(int cap) => Raylib.SetTargetFPS(_uncapped ? 0 : cap);
+        public void Resize((int Width, int Height) size)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            var (mw, mh) = Monitor;
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - size.Width) / 2), Math.Max(0, (mh - size.Height) / 2));
+        }
+
+        public void SetVSync(bool on)
+        {
+            if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        public void SetFrameCap(int cap) => Raylib.SetTargetFPS(cap);
+    }
 }

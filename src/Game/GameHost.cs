@@ -64,6 +64,7 @@ public sealed partial class GameHost : IDisposable
     {
         TorqueStrip.Platform.Input.InputState.NextFrame(dt);
         World.Step(dt);
+        Replay.BoardPoster.Pump();
     }
 
     public void RunFrames(int count, float dt = FrameTime)

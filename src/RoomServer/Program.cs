@@ -23,6 +23,7 @@ builder.AddRoomServer(options);
 var app = builder.Build();
 app.MapHealth();
 app.MapRooms();
+app.MapBoards();
 await app.StartAsync();
 foreach (var address in app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses)
     Console.WriteLine($"Room server listening on {address}{RoomHub.Path}" + (options.Redis is null ? "" : $" (cluster via Redis {options.Redis})"));

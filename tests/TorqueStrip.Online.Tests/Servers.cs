@@ -29,6 +29,7 @@ public sealed class InProcessServer : IAsyncDisposable
         var app = builder.Build();
         app.MapHealth();
         app.MapRooms();
+        app.MapBoards();
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new InProcessServer(app, address + RoomHub.Path);

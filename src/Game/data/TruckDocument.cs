@@ -241,13 +241,21 @@ public static class TruckDocument
         bad.Add("wheel sets");
     }
 
-    // Only one truck may be the one the player drives.
+    // Exactly one truck is the one the player drives once any is owned.
     private static void KeepOneSelected(List<TruckInventory> trucks, List<string> repairs)
     {
         var selected = trucks.Where(t => t._isselected).ToList();
-        if (selected.Count <= 1) return;
-        foreach (var t in selected.Skip(1)) t._isselected = false;
-        repairs.Add($"more than one truck was selected; {selected[0]._name} stays selected");
+        if (selected.Count > 1)
+        {
+            foreach (var t in selected.Skip(1)) t._isselected = false;
+            repairs.Add($"more than one truck was selected; {selected[0]._name} stays selected");
+        }
+        else if (selected.Count == 0 && trucks.FirstOrDefault(t => t._isbuy) is { } owned)
+        {
+            // The selected truck's entry was lost (an id outside the catalog, say): drive an owned one.
+            owned._isselected = true;
+            repairs.Add($"no truck was selected; {owned._name} is selected now");
+        }
     }
 
     private static bool Clamp(ref int value, int min, int max)

@@ -9,12 +9,12 @@ public static class QuickRaceOption
 {
     public static void Prepare(GameHost host, int truckId)
     {
-        using var batch = PlayerPrefs.Batch();
         if (truckId < 1 || truckId > TruckCatalog.Count)
             throw new ArgumentOutOfRangeException(nameof(truckId), truckId, $"truck ids run from 1 to {TruckCatalog.Count}");
         // The managers come with the menu scene; wait for it when the host started at the start-up scene.
         if (!host.RunUntil(() => GameManager.IsInitialized && DataController.IsInitialized, 10f))
             throw new InvalidOperationException("the menu did not come up");
+        using var batch = PlayerPrefs.Batch();
         GiveTruck(truckId);
         var entry = GameManager.Instance;
         entry.StartQuickRace();

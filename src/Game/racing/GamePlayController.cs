@@ -79,6 +79,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // Set by a strip run that builds its own race: the race takes everything from it and leaves the
     // menu's managers, sounds and store alone.
     public StripEntry? Strip;
+    // The player's inputs step by step, and the record of the finished run.
+    public Replay.RunRecorder? Recorder;
+    public Replay.RunRecord? Run;
+    public Replay.RunPlayback? Playback;
 
     // The countdown ticks every second of fixed steps, so the start lands on the same physics step
     // however long the frames before it were.
@@ -205,6 +209,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         CanDrive = false;
         // Ahead of the results, so the results' own save writes the truck's new best slip with everything else.
         if (Strip is null && !(GameManager.IsInitialized && GameManager.Instance.isTestRun)) Trace.KeepBest(this);
+        if (Strip is null) Run = Replay.RunKeeper.Keep(this);
         ResultPanel?.SetActive(true);
     }
 
@@ -227,8 +232,19 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (entry.isOnline) OnlineLeave();
         entry.GameEnd();
         if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
-        SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
+        if (_replayAfter is { } run) Replay.RunReplay.Watch(run);
+        else SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
     }
+
+    // The results' REPLAY: the race is left as CONTINUE leaves it, then its record is watched.
+    public void UnloadToReplay()
+    {
+        if (Run is null) return;
+        _replayAfter = Run;
+        Unload();
+    }
+
+    private Replay.RunRecord? _replayAfter;
 
     // Credits a passed race's payout and experience (or the career award), once. Offline, the results
     // panel calls it so the payout shares the save of the result's counters and closing the game on
@@ -426,7 +442,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     {
         if (succes)
         {
-            PlayerPrefs.SetInt(StoreKeys.SavedGems, PlayerPrefs.GetInt(StoreKeys.SavedGems) + 3);
+            PlayerPrefs.SetInt(StoreKeys.SavedGems, ShopInventory.Saturated(PlayerPrefs.GetInt(StoreKeys.SavedGems), 3));
             int won = PlayerPrefs.GetInt(StoreKeys.OnlineWondcp) + 1;
             PlayerPrefs.SetInt(StoreKeys.OnlineWondcp, won);
             PlayerPrefs.Save();

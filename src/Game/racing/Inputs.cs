@@ -25,7 +25,10 @@ public class Inputs
 
     public bool LeavesEarly => proStart && !IsBrake && yAxis > 0f;
 
-    public bool DriverBrake => proStart && keyboard && (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow));
+    // Without the keyboard (a replay, a re-run) the driver's brake is what heldBrake says.
+    public bool heldBrake;
+
+    public bool DriverBrake => proStart && (keyboard ? Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow) : heldBrake);
 
     public void Main(CarController car)
     {

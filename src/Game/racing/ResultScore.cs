@@ -180,7 +180,7 @@ public sealed class ResultScore : MonoBehaviour
         }
         else
         {
-            PlayerPrefs.SetInt(StoreKeys.SpinCount, PlayerPrefs.GetInt(StoreKeys.SpinCount) + 1);
+            PlayerPrefs.SetInt(StoreKeys.SpinCount, ShopInventory.Saturated(PlayerPrefs.GetInt(StoreKeys.SpinCount), 1));
             PlayerPrefs.SetInt(StoreKeys.racesSpins, 5);
         }
         PlayerPrefs.Save();

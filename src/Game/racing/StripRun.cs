@@ -34,6 +34,14 @@ public sealed class StripSetup
     // After the finish, run on until the truck stands, to see where it stops.
     public bool RunOut;
     public float TimeLimit = 60f;
+    // The manual gearbox: Shift says on which steps (from the green) the driver asked for the next gear.
+    public bool Manual;
+    public Func<int, bool>? Shift;
+    // Pro start: the truck stands on the driver's own brake on the steps Brake says.
+    public bool ProStart;
+    public Func<int, bool>? Brake;
+    // Throttle, Shift and Brake take the step counted from the run's first step (0) instead of from the green.
+    public bool FromFirstStep;
 }
 
 // One physics step of a strip run, after the step.
@@ -63,6 +71,8 @@ public sealed class StripResult
     // The same for the opponent, when it crossed the finish and came to rest too (RunOut only).
     public float OpponentStopMetres = float.NaN;
     public int Steps;
+    // The run's steps up to and including the one in which the truck crossed the finish (0: it did not).
+    public int FinishStep;
     public List<StripStep> Trace = new();
     public bool Finished => !float.IsNaN(Et);
 
@@ -192,6 +202,8 @@ public sealed class StripRun : IDisposable
             StripLayout.SetUpDrivers(player, opponent, _throttle, _setup.Opponent == StripOpponent.SimulatedOnline);
             _player = player.GetComponent<CarController>()!;
             _player.inputs.keyboard = false;
+            _player.transmission.manual = _setup.Manual;
+            _player.inputs.proStart = _setup.ProStart;
             if (opponent?.GetComponent<CarController>() is { } rival) rival.inputs.keyboard = false;
             _opponent = opponent?.transform;
         }));
@@ -202,10 +214,13 @@ public sealed class StripRun : IDisposable
     private void StepOnce()
     {
         int fromGreen = _greenStep < 0 ? _step - GamePlayController.CountdownStart * GamePlayController.StepsPerTick : _step - _greenStep;
+        if (_setup.FromFirstStep) fromGreen = _step;
         float throttle = Mathf.Clamp01(_setup.Throttle?.Invoke(fromGreen) ?? 1f);
         if (_setup.LaunchRpm > 0f && _greenStep < 0) throttle = HeldThrottle(_player.engine, _setup.LaunchRpm);
         // After the finish the race runs the slider down itself.
         if (!_race.FinishLineCol) _throttle.value = throttle;
+        if (_setup.Shift?.Invoke(fromGreen) == true) _player.transmission.shiftRequested = true;
+        _player.inputs.heldBrake = _setup.Brake?.Invoke(fromGreen) == true;
         float metresBefore = NoseX();
         _world.Step(Step);
         if (_world.Exceptions.Count > 0)
@@ -268,6 +283,7 @@ public sealed class StripRun : IDisposable
         if (_race.FinishLineCol && !_finishedStep)
         {
             _finishedStep = true;
+            r.FinishStep = _step;
             r.Et = _race.PlayerTimer;
             r.TrapMph = _player.speed * 2.23694f;
             r.SpinShare = _raceSteps > 0 ? (float)_spinSteps / _raceSteps : 0f;

@@ -59,6 +59,11 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             Drive();
             // A test run races the truck alone: the other lane stays empty.
             if (TestRun) opponent.SetActive(false);
+            race.Recorder = Replay.RunRecorder.ForEntry(TestRun ? StripOpponent.None
+                : kind == RaceSceneKind.Offline ? StripOpponent.Arcade
+                : kind == RaceSceneKind.Simulated ? StripOpponent.SimulatedOnline : StripOpponent.None);
+            if (kind == RaceSceneKind.Offline && Replay.RunReplay.Take() is { } replay) DressReplay(replay);
+            else if (TestRun) BuildGhost();
             yield return 1f;
         }
 

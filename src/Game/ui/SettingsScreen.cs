@@ -95,6 +95,8 @@ public sealed class SettingsScreen : MonoBehaviour
     public void SelectSize(int w, int h)
     {
         Click();
+        // A window size is a window: it ends fullscreen.
+        if (GameSettings.Fullscreen) GameSettings.Fullscreen = false;
         GameSettings.WindowSize = (w, h);
         Refresh();
     }

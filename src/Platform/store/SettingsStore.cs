@@ -128,11 +128,18 @@ public sealed class SettingsStore : IDisposable
         if (IsReadOnly)
             throw new InvalidOperationException($"The settings of {DataDir} were opened read-only.");
         var temp = TempPath;
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             using (var writer = new Utf8JsonWriter(file, WriterOptions))
                 WriteValues(writer);
             file.Flush(flushToDisk: true);
+        }
+        catch (IOException)
+        {
+            // A half-written temp file on a full disk only takes the room the next try needs.
+            DeleteIfPresent(temp);
+            throw;
         }
         int writing = StartedKeysIn(values);
         // A main file poorer in started-game keys than the backup does not take the backup's place.

@@ -146,6 +146,27 @@ public class AdsTests
     }
 
     [Fact]
+    public void Balances_stop_at_the_largest_int_instead_of_wrapping()
+    {
+        using var g = new GarageGame();
+        var shop = ShopInventory.Instance;
+        g.Store.SetInt("SavedCoins", int.MaxValue - 100);
+        g.Store.SetInt("SavedGems", int.MaxValue - 1);
+        g.Store.SetInt("SpinCount", int.MaxValue);
+        DataController.Instance.Truck_data._data = DataController.Instance.Get_Data();
+        shop.AddAmount(500);
+        shop.AddGems(3);
+        shop.AddSpins(1);
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue),
+            (g.Store.GetInt("SavedCoins"), g.Store.GetInt("SavedGems"), g.Store.GetInt("SpinCount")));
+        // Spending still works from there, and is still refused at zero.
+        Assert.True(shop.DeductAmount(1000));
+        Assert.Equal(int.MaxValue - 1000, g.Store.GetInt("SavedCoins"));
+        Assert.Equal(int.MaxValue, ShopInventory.Saturated(int.MaxValue, int.MaxValue));
+        Assert.Equal(-5, ShopInventory.Saturated(0, -5));
+    }
+
+    [Fact]
     public void Without_developer_options_the_cheat_pays_nothing()
     {
         using var g = new GarageGame();

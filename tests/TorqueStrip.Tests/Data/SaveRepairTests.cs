@@ -129,6 +129,21 @@ public class SaveRepairTests
         Assert.Equal(1, all[0].wheelInventoryinfo.Count(w => w._isselected));
     }
 
+    [Fact]
+    public void A_selected_truck_with_an_id_outside_the_catalog_leaves_an_owned_truck_selected()
+    {
+        using var game = PlayedGame();
+        RestartWithTrucks(game, trucks =>
+        {
+            trucks[0]!["_isbuy"] = true;
+            trucks[2]!["_TruckId"] = 25;
+        });
+        var all = game.Data.Get_Data();
+        Assert.Equal(Enumerable.Range(1, 20), all.Select(t => t._TruckId));
+        Assert.Equal([1], all.Where(t => t._isselected).Select(t => t._TruckId));
+        Assert.Contains("is selected now", game.Data.DamagedSaveNotice);
+    }
+
     [Theory]
     [InlineData("\"12000\"", 12000)]
     [InlineData("\"plenty\"", 0)]

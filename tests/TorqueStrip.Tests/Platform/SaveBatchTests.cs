@@ -89,7 +89,7 @@ public sealed class SaveBatchTests : IDisposable
         Directory.CreateDirectory(store.BackupPath);
         PlayerPrefs.SetInt("SavedCoins", 2);
         PlayerPrefs.Save();
-        Assert.Single(told);
+        Assert.Equal([$"a folder stands where a save file belongs in {store.DataDir}"], told);
         Assert.True(PlayerPrefs.Unsaved);
         Assert.Contains(errors, e => e.Contains("Could not save"));
         Assert.Equal(2, PlayerPrefs.GetInt("SavedCoins"));
@@ -105,6 +105,7 @@ public sealed class SaveBatchTests : IDisposable
     [InlineData(28, "the disk is full")]
     [InlineData(30, "the disk holding /data is read-only")]
     [InlineData(122, "the disk quota is used up")]
+    [InlineData(21, "a folder stands where a save file belongs in /data")]
     public void Write_errors_are_told_in_plain_words(int errno, string words) =>
         Assert.Equal(words, SaveProblem.Describe(new IOException("raw", errno), "/data"));
 

@@ -15,12 +15,14 @@ public class CameraFramingTests(ITestOutputHelper output)
     // countdown to the finish the player's truck is whole on screen and clear of the HUD, and the opponent never
     // stands over the tachometer larger than the player's own truck.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.8f)]
-    [InlineData(2.5f)]
-    public void Player_stays_framed_clear_of_the_HUD_and_the_opponent_off_the_dial(float lateBy)
+    [InlineData(0f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(0f, true)]      // fully upgraded: the player runs away from the opponent
+    public void Player_stays_framed_clear_of_the_HUD_and_the_opponent_off_the_dial(float lateBy, bool upgraded)
     {
         using var game = new RaceTestHost(truckId: 1);
+        if (upgraded) LaunchTests.Upgrade(game);
         game.QuickRace();
         var race = game.Race;
         var camera = game.Object("RaceCamera").GetComponent<Camera>()!;
@@ -87,5 +89,22 @@ public class CameraFramingTests(ITestOutputHelper output)
             Assert.InRange(widest - still, 2f, GamePlayCameraPositions.ExtraFieldOfView);
             Assert.InRange(wobble, 0.005f, GamePlayCameraPositions.ShakeAmplitude + 0.01f);
         }
+    }
+}
+
+public class WorldLabelTests
+{
+    // A name over a truck shrinks with distance but never grows past its share of the screen as the camera passes.
+    [Theory]
+    [InlineData(20f, 0.035f, 26.5f)]
+    [InlineData(1f, 0.035f, 37.8f)]
+    [InlineData(1f, 0f, 530f)]
+    public void Label_size_is_capped_near_the_camera(float distance, float cap, float expected)
+    {
+        using var world = new TestWorld();
+        var label = new GameObject("Name").AddComponent<TextMesh>();
+        label.characterSize = 0.5f;
+        label.maxScreenShare = cap;
+        Assert.Equal(expected, label.ScreenSize(1060f, distance, 1080), 1);
     }
 }

@@ -15,13 +15,7 @@ public class LaunchTests(ITestOutputHelper output)
     private static (float sixty, float et, string call, float low, float high) Race(Hold hold)
     {
         using var game = new RaceTestHost(truckId: 1);
-        game.Tune(t =>
-        {
-            var upgraded = StripLadder.AtLevel(StripLadder.Stock(1), 5);
-            upgraded._isbuy = true;
-            upgraded._isselected = true;
-            JsonUtility.FromJsonOverwrite(JsonUtility.ToJson(upgraded), t);
-        });
+        Upgrade(game);
         game.QuickRace();
         var race = game.Race;
         var coach = game.Object("Race/Hud/Tacho").GetComponent<LaunchCoach>()!;
@@ -45,6 +39,15 @@ public class LaunchTests(ITestOutputHelper output)
         game.Host.RunFrames(2);
         return (race.Trace.Slip.Player.Ft60, race.Trace.Slip.Player.Et, call, coach.Low, coach.High);
     }
+
+    // Truck 1 with every part at level 5, as the selected truck in the store.
+    internal static void Upgrade(RaceTestHost game) => game.Tune(t =>
+    {
+        var upgraded = StripLadder.AtLevel(StripLadder.Stock(1), 5);
+        upgraded._isbuy = true;
+        upgraded._isselected = true;
+        JsonUtility.FromJsonOverwrite(JsonUtility.ToJson(upgraded), t);
+    });
 
     // A launch held inside the window beats one far above it (wheelspin) and one at idle (a bog), on 60 ft and ET.
     [Fact]

@@ -14,7 +14,7 @@ public sealed class LayoutCheckTests
     private static TheoryData<string, int, int> Build()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (string screen in new[] { "menu", "garage", "truck shop", "races", "settings", "race" })
+        foreach (string screen in new[] { "menu", "garage", "truck shop", "races", "settings", "race", "results" })
             foreach (var (w, h) in new[] { (1024, 576), (1440, 1080), (2560, 1080) })
                 data.Add(screen, w, h);
         return data;
@@ -59,6 +59,14 @@ public sealed class LayoutCheckTests
                 game.Seconds(6);
                 Assert.NotNull(game.Host.Find<TorqueStrip.Game.Racing.GamePlayController>());
                 break;
+            case "results":
+                // The results panel with the timeslip beside it.
+                Reach(game, "race");
+                game.Host.SetSlider("Race/Hud/Throttle", 1f);
+                game.Seconds(20);
+                Assert.True(game.Host.RunUntil(() => game.Host.IsVisible("Race/Results/Timeslip"), 20), "the results and their timeslip are up");
+                game.Seconds(5); // the rows slide in
+                break;
         }
     }
 
@@ -73,6 +81,20 @@ public sealed class LayoutCheckTests
         var (drawn, buttons) = LayoutCheck.LastChecked;
         Assert.True(drawn > 30 && buttons > 0, $"{screen}: only {drawn} pieces and {buttons} buttons to check");
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
+        if (screen == "results") AssertInsideCard(game, "Race/Results/Timeslip", width, height);
+    }
+
+    // The slip's figures stay on the paper: a column that runs past the card is cut at the window's edge.
+    private static void AssertInsideCard(MenuTestHost game, string path, int width, int height)
+    {
+        var card = game.Object(path);
+        var paper = EventSystem.ScreenRectOf(card, width, height);
+        foreach (var label in card.GetComponentsInChildren<Text>())
+        {
+            var r = EventSystem.ScreenRectOf(label.gameObject, width, height);
+            Assert.True(r.x >= paper.x - LayoutCheck.Tolerance && r.x + r.width <= paper.x + paper.width + LayoutCheck.Tolerance,
+                $"{label.gameObject.name} ({r.x:0}..{r.x + r.width:0}) leaves the slip ({paper.x:0}..{paper.x + paper.width:0}) at {width}x{height}");
+        }
     }
 
     // The check itself: a button pushed past the edge and two buttons over each other are both reported.
