@@ -91,3 +91,20 @@ public class CameraFramingTests(ITestOutputHelper output)
         }
     }
 }
+
+public class WorldLabelTests
+{
+    // A name over a truck shrinks with distance but never grows past its share of the screen as the camera passes.
+    [Theory]
+    [InlineData(20f, 0.035f, 26.5f)]
+    [InlineData(1f, 0.035f, 37.8f)]
+    [InlineData(1f, 0f, 530f)]
+    public void Label_size_is_capped_near_the_camera(float distance, float cap, float expected)
+    {
+        using var world = new TestWorld();
+        var label = new GameObject("Name").AddComponent<TextMesh>();
+        label.characterSize = 0.5f;
+        label.maxScreenShare = cap;
+        Assert.Equal(expected, label.ScreenSize(1060f, distance, 1080), 1);
+    }
+}
