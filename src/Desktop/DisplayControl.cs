@@ -120,8 +120,11 @@ public sealed class DisplayControl
         {
             get
             {
+                // In the window's own units: on a scaled desktop a window of W x H covers W x H times the scale.
                 int m = Raylib.GetCurrentMonitor();
-                return (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+                var scale = Raylib.GetWindowScaleDPI();
+                float sx = scale.X > 0 ? scale.X : 1f, sy = scale.Y > 0 ? scale.Y : 1f;
+                return ((int)(Raylib.GetMonitorWidth(m) / sx), (int)(Raylib.GetMonitorHeight(m) / sy));
             }
         }
 

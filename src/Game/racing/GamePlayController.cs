@@ -82,6 +82,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // The player's inputs step by step, and the record of the finished run.
     public Replay.RunRecorder? Recorder;
     public Replay.RunRecord? Run;
+    public Replay.RunPlayback? Playback;
 
     // The countdown ticks every second of fixed steps, so the start lands on the same physics step
     // however long the frames before it were.
@@ -231,8 +232,19 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (entry.isOnline) OnlineLeave();
         entry.GameEnd();
         if (SoundManager.IsInitialized) SoundManager.Instance.ApplySettings();
-        SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
+        if (_replayAfter is { } run) Replay.RunReplay.Watch(run);
+        else SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
     }
+
+    // The results' REPLAY: the race is left as CONTINUE leaves it, then its record is watched.
+    public void UnloadToReplay()
+    {
+        if (Run is null) return;
+        _replayAfter = Run;
+        Unload();
+    }
+
+    private Replay.RunRecord? _replayAfter;
 
     // Credits a passed race's payout and experience (or the career award), once. Offline, the results
     // panel calls it so the payout shares the save of the result's counters and closing the game on

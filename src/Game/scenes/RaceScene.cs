@@ -62,6 +62,8 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             race.Recorder = Replay.RunRecorder.ForEntry(TestRun ? StripOpponent.None
                 : kind == RaceSceneKind.Offline ? StripOpponent.Arcade
                 : kind == RaceSceneKind.Simulated ? StripOpponent.SimulatedOnline : StripOpponent.None);
+            if (kind == RaceSceneKind.Offline && Replay.RunReplay.Take() is { } replay) DressReplay(replay);
+            else if (TestRun) BuildGhost();
             yield return 1f;
         }
 

@@ -253,7 +253,8 @@ public sealed partial class RaceScene
         // Eight rows that slide in from alternating sides, the share button, and the continue button.
         private void BuildResults(GameObject screen)
         {
-            var panel = ui.Panel("Results", screen, Anchor.Center, (1100, 1000), (0, 0),
+            // Off centre to the left so the panel and the timeslip beside it fit together, down to 4:3.
+            var panel = ui.Panel("Results", screen, Anchor.Center, (900, 1000), (-195, 0),
                 color: new Color(0.05f, 0.06f, 0.09f, 1f));
             // Hidden before its components go on: the show step runs when the race controller reveals it.
             panel.SetActive(false);
@@ -296,6 +297,8 @@ public sealed partial class RaceScene
             var shareButton = ui.Button(panel, "Share", "SHARE", () =>
                 share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
+            ui.Button(panel, "Replay", "REPLAY", race.UnloadToReplay, at: (295, 30), size: (240, 76), anchor: Anchor.Bottom,
+                style: Style.Secondary);
             AlignColumns(rows);
             BuildTimeslip(panel);
             var layout = panel.AddComponent<ResultRowsLayout>();
@@ -311,7 +314,7 @@ public sealed partial class RaceScene
         // The paper slip beside the results: a caption column and one column per lane.
         private void BuildTimeslip(GameObject results)
         {
-            var card = ui.Panel("Timeslip", results, Anchor.Right, (380, 620), (385, 0),
+            var card = ui.Panel("Timeslip", results, Anchor.Right, (380, 620), (400, 0),
                 color: new Color(0.96f, 0.95f, 0.9f, 1f), corner: 6f, border: false);
             var ink = TimeslipCard.Ink;
             ui.Label(card, "Title", "TORQUE STRIP", Style.Body, at: (0, -30), size: (360, 40), anchor: Anchor.Top, color: ink);

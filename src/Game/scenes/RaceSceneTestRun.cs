@@ -42,7 +42,7 @@ public sealed partial class RaceScene
             for (int i = 0; i < TimeslipCard.Captions.Length; i++)
             {
                 float y = -130 - 56 * i;
-                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-115, y), size: (150, 40),
+                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-95, y), size: (130, 40),
                     anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: ink);
                 mine[i] = ui.Label(card, "This" + i, "--", Style.Small, at: (5, y), size: (110, 40), anchor: Anchor.Top,
                     align: TextAnchor.MiddleRight, color: ink);

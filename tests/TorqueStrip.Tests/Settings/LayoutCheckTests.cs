@@ -14,7 +14,7 @@ public sealed class LayoutCheckTests
     private static TheoryData<string, int, int> Build()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (string screen in new[] { "menu", "garage", "truck shop", "races", "settings", "race" })
+        foreach (string screen in new[] { "menu", "garage", "truck shop", "races", "settings", "race", "results" })
             foreach (var (w, h) in new[] { (1024, 576), (1440, 1080), (2560, 1080) })
                 data.Add(screen, w, h);
         return data;
@@ -59,6 +59,14 @@ public sealed class LayoutCheckTests
                 game.Seconds(6);
                 Assert.NotNull(game.Host.Find<TorqueStrip.Game.Racing.GamePlayController>());
                 break;
+            case "results":
+                // The results panel with the timeslip beside it.
+                Reach(game, "race");
+                game.Host.SetSlider("Race/Hud/Throttle", 1f);
+                game.Seconds(20);
+                Assert.True(game.Host.RunUntil(() => game.Host.IsVisible("Race/Results/Timeslip"), 20), "the results and their timeslip are up");
+                game.Seconds(5); // the rows slide in
+                break;
         }
     }
 
@@ -73,6 +81,24 @@ public sealed class LayoutCheckTests
         var (drawn, buttons) = LayoutCheck.LastChecked;
         Assert.True(drawn > 30 && buttons > 0, $"{screen}: only {drawn} pieces and {buttons} buttons to check");
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
+        if (screen == "results")
+        {
+            AssertInside(game, "Race/Results/Timeslip", game.Object("Race/Results/Timeslip").GetComponentsInChildren<Text>(), width, height);
+            AssertInside(game, "Race/Results", game.Object("Race/Results").GetComponentsInChildren<Button>(), width, height);
+        }
+    }
+
+    // The slip's figures stay on the paper and the results' buttons on their panel: one that runs past the
+    // card is cut at the window's edge or hangs in the air.
+    private static void AssertInside(MenuTestHost game, string path, IEnumerable<Component> pieces, int width, int height)
+    {
+        var box = EventSystem.ScreenRectOf(game.Object(path), width, height);
+        foreach (var piece in pieces)
+        {
+            var r = EventSystem.ScreenRectOf(piece.gameObject, width, height);
+            Assert.True(r.x >= box.x - LayoutCheck.Tolerance && r.x + r.width <= box.x + box.width + LayoutCheck.Tolerance,
+                $"{piece.gameObject.name} ({r.x:0}..{r.x + r.width:0}) leaves {path} ({box.x:0}..{box.x + box.width:0}) at {width}x{height}");
+        }
     }
 
     // The check itself: a button pushed past the edge and two buttons over each other are both reported.
