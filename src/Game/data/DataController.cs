@@ -139,12 +139,12 @@ public sealed class DataController : SceneSingleton<DataController>
         if (PlayerPrefs.HasKey(StoreKeys.RaceData))
         {
             string text = PlayerPrefs.GetString(StoreKeys.RaceData);
-            if (!TryRead(text, Result_Data, () => Result_Data._resultdata))
+            if (!TryRead(text, Result_Data, () => Result_Data._resultdata)
+                && !TryRepair(StoreKeys.RaceData, text, "race wins", Result_Data, nameof(ResultData._resultdata),
+                    nameof(RaceResult._raceid), NewResults(), r => r._raceid, SaveResult))
             {
                 KeepUnreadable(StoreKeys.RaceData, text);
-                Result_Data._resultdata = CatalogInstalled()
-                    ? _raceDesc.Select(r => new RaceResult(r.Name, r.ID, false, 0)).ToList()
-                    : new();
+                Result_Data._resultdata = CatalogInstalled() ? NewResults() : new();
                 SaveResult();
                 NoteRebuilt("your race wins");
             }
@@ -167,7 +167,9 @@ public sealed class DataController : SceneSingleton<DataController>
         if (PlayerPrefs.HasKey(StoreKeys.CareerData))
         {
             string text = PlayerPrefs.GetString(StoreKeys.CareerData);
-            if (!TryRead(text, CareerData, () => CareerData._careerdata))
+            if (!TryRead(text, CareerData, () => CareerData._careerdata)
+                && !TryRepair(StoreKeys.CareerData, text, "career progress", CareerData, nameof(CareerList._careerdata),
+                    nameof(CareerDesciption._careerID), CareerCatalog.Create(), c => c._careerID, SaveCareer))
             {
                 KeepUnreadable(StoreKeys.CareerData, text);
                 CareerData._careerdata = CareerCatalog.Create();
@@ -336,6 +338,23 @@ public sealed class DataController : SceneSingleton<DataController>
         _rebuilt.Clear();
         _repaired.Clear();
         return notice;
+    }
+
+    private List<RaceResult> NewResults() => _raceDesc.Select(r => new RaceResult(r.Name, r.ID, false, 0)).ToList();
+
+    // A document that reads as JSON but not as records is read value by value over the catalog, so
+    // the good values (the wins) stay; false when not even that works.
+    private bool TryRepair<T>(string key, string text, string what, object wrapper, string root, string idMember,
+        List<T> catalog, Func<T, int> id, Action save) where T : class
+    {
+        var repairs = new List<string>();
+        var read = ListDocument.Read(text, root, idMember, catalog, id, what, repairs);
+        if (read is null) return false;
+        wrapper.GetType().GetField(root)!.SetValue(wrapper, read);
+        KeepUnreadable(key, text);
+        save();
+        NoteRepaired(repairs.Count > 0 ? repairs : [$"{what} could not be read whole and were read value by value"]);
+        return true;
     }
 
     private static bool CatalogInstalled() => PlayerPrefs.HasKey(StoreKeys.Update1);

@@ -141,7 +141,7 @@ public static class TruckDocument
 
     // One member read over the record through the platform's reader: a value of the wrong type or
     // not a number leaves the catalog's value in place.
-    private static bool ReadMember(JsonProperty member, object record)
+    internal static bool ReadMember(JsonProperty member, object record)
     {
         var field = record.GetType().GetField(member.Name)!;
         var before = field.GetValue(record);

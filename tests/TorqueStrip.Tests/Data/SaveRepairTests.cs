@@ -173,6 +173,32 @@ public class SaveRepairTests
     }
 
     [Fact]
+    public void One_bad_value_in_the_results_or_careers_keeps_the_other_wins()
+    {
+        using var game = PlayedGame();
+        game.Data.VictoryComplete(1);
+        game.Data.UnlockCareer(2);
+        game.Restart(store =>
+        {
+            var results = JsonNode.Parse(store.GetString("RaceData"))!;
+            results["_resultdata"]!.AsArray()[4]!["_iscomplete"] = "yes";
+            results["_resultdata"]!.AsArray().RemoveAt(30);
+            store.SetString("RaceData", results.ToJsonString());
+            var careers = JsonNode.Parse(store.GetString("CareerData"))!;
+            careers["_careerdata"]!.AsArray()[0]!["_award"] = "NaN";
+            store.SetString("CareerData", careers.ToJsonString());
+        });
+        var results = game.Data.GetResult();
+        Assert.Equal(35, results.Count);
+        Assert.Equal([2], results.Where(r => r._iscomplete).Select(r => r._raceid));
+        var careers = game.Data.GetCareerResult();
+        Assert.Equal([2], careers.Where(c => c._iscompleted).Select(c => c._careerID));
+        Assert.Equal(CareerCatalog.Create()[0]._award, careers[0]._award);
+        Assert.Contains("race wins: 2 damaged or missing", game.Data.DamagedSaveNotice);
+        Assert.Contains("career progress: 1 damaged", game.Data.DamagedSaveNotice);
+    }
+
+    [Fact]
     public void Damaged_career_progress_is_told_at_start()
     {
         using var game = PlayedGame();
