@@ -414,12 +414,12 @@ public sealed class DataController : SceneSingleton<DataController>
                 bool number = int.TryParse(text.Trim(), System.Globalization.NumberStyles.Integer,
                     System.Globalization.CultureInfo.InvariantCulture, out int value);
                 PlayerPrefs.SetInt(key, number ? Math.Max(0, value) : 0);
-                mended.Add(number ? $"{key} was stored as text" : $"{key} was not a number and is now 0");
+                mended.Add(number ? $"{BalanceName(key)} stored as text" : $"{BalanceName(key)} not a number, now 0");
             }
             else if (PlayerPrefs.GetInt(key) < 0)
             {
                 PlayerPrefs.SetInt(key, 0);
-                mended.Add($"{key} was below zero and is now 0");
+                mended.Add($"{BalanceName(key)} below zero, now 0");
             }
         }
         if (mended.Count == 0) return;
@@ -429,6 +429,14 @@ public sealed class DataController : SceneSingleton<DataController>
     }
 
     private const string NotText = "\u0000";
+
+    private static string BalanceName(string key) => key switch
+    {
+        StoreKeys.SavedCoins => "points",
+        StoreKeys.SavedGems => "gems",
+        StoreKeys.SpinCount => "spins",
+        _ => "experience",
+    };
 
     private void NoteRebuilt(string what)
     {
@@ -449,11 +457,11 @@ public sealed class DataController : SceneSingleton<DataController>
         }
         if (_repaired.Count > 0)
         {
-            var shown = _repaired.Take(5).ToList();
+            var shown = _repaired.Take(3).ToList();
             string more = _repaired.Count > shown.Count ? $" (and {_repaired.Count - shown.Count} more)" : "";
-            parts.Add("Some values in your save were damaged and have been repaired: " +
+            parts.Add("Part of your save was damaged and has been repaired: " +
                       string.Join("; ", shown) + more + "."
-                      + (_keptTruckCopy ? " A copy of the damaged trucks was kept in the data folder." : ""));
+                      + (_keptTruckCopy ? " A copy of the damaged trucks is in the data folder." : ""));
         }
         DamagedSaveNotice = string.Join("\n\n", parts);
     }

@@ -57,8 +57,8 @@ public class SaveRepairTests
         Assert.True(three.wheelInventoryinfo[1]._isselected);
         Assert.All(all.Where(t => t._TruckId != 3), t => Assert.Equal((false, 16, 2500 <= t._cost), (t._isbuy, t.Fuel, true)));
         Assert.Equal(8100, game.Data.PlayerCoins);
-        Assert.Contains("were damaged and have been repaired", game.Data.DamagedSaveNotice);
-        Assert.Contains("was missing and was put back from the catalog", game.Data.DamagedSaveNotice);
+        Assert.Contains("damaged and has been repaired", game.Data.DamagedSaveNotice);
+        Assert.Contains("was missing and is back as in the shop", game.Data.DamagedSaveNotice);
         Assert.Single(Directory.GetFiles(game.Dir, "unreadable-TruckData-*.txt"));
     }
 
@@ -158,7 +158,7 @@ public class SaveRepairTests
         });
         Assert.Equal(points, game.Data.PlayerCoins);
         Assert.Equal(points, game.Store.GetInt("SavedCoins"));
-        Assert.Contains("SavedCoins", game.Data.DamagedSaveNotice);
+        Assert.Contains("points", game.Data.DamagedSaveNotice);
     }
 
     [Fact]
