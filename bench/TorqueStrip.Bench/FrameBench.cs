@@ -11,20 +11,23 @@ public static class FrameBench
 {
     public static readonly string[] Scenes = ["race", "menu", "garage"];
 
+    // From the first frame of the race scene on: the countdown, then the run at full throttle.
     private const string RaceScript =
         """
-        wait 1.2
+        wait-for Race/Hud/Throttle 30
+        wait 0.3
         measure race
-        wait 1.2
+        wait 1.5
         slider Race/Hud/Throttle 1
-        wait 16
+        wait 15
         measure end
         quit
         """;
 
     private const string MenuScript =
         """
-        wait 6
+        wait-for Menu/Main/Garage 30
+        wait 1
         measure menu
         wait 8
         measure end
@@ -34,7 +37,8 @@ public static class FrameBench
     // The garage needs a truck: the first Pro Stock one is bought from the shop as a player would.
     private const string GarageScript =
         """
-        wait 5
+        wait-for Menu/Main/Shop 30
+        wait 1
         click Menu/Main/Shop
         wait 0.6
         click Menu/Second/ShopController/Column/Trucks

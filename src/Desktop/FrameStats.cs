@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
 using System.Globalization;
 
 namespace TorqueStrip.Desktop;
@@ -40,7 +41,35 @@ public sealed class FrameStats
 
     public FrameStats() : this(Environment.GetEnvironmentVariable("TORQUE_FRAMESTATS") == "1") { }
 
-    public FrameStats(bool enabled) => _enabled = enabled;
+    public FrameStats(bool enabled)
+    {
+        _enabled = enabled;
+        if (enabled && Environment.GetEnvironmentVariable("TORQUE_ALLOCTYPES") == "1") _sampler = new AllocationSampler();
+    }
+
+    // With TORQUE_ALLOCTYPES=1 as well: the runtime's allocation ticks (one per ~100 KB) during the
+    // stretches, by type, to tell what the garbage is.
+    private sealed class AllocationSampler : EventListener
+    {
+        public readonly Dictionary<string, int> Types = new();
+        public volatile bool On;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+            int i = e.PayloadNames!.IndexOf("TypeName");
+            if (i < 0) return;
+            string type = e.Payload[i]?.ToString() ?? "?";
+            lock (Types) Types[type] = Types.GetValueOrDefault(type) + 1;
+        }
+    }
+
+    private readonly AllocationSampler? _sampler;
 
     public bool Enabled => _enabled;
     public IReadOnlyList<Stretch> Stretches => _done;
@@ -85,6 +114,10 @@ public sealed class FrameStats
         Close();
         foreach (var s in _done)
             if (s.WorkMs.Count > 0) output.WriteLine(Line(s));
+        if (_sampler is not null)
+            lock (_sampler.Types)
+                foreach (var (type, count) in _sampler.Types.OrderByDescending(t => t.Value).Take(12))
+                    output.WriteLine($"allocated {count} x ~100 KB of {type}");
         if (_firstMenuFrameMs >= 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup first_menu_frame_ms={_firstMenuFrameMs:0}"));
     }
@@ -119,11 +152,15 @@ public sealed class FrameStats
         return sorted[sorted.Length / 2];
     }
 
-    private static Stretch Open(string name) => new(name)
+    private Stretch Open(string name)
     {
-        AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread(),
-        GcAtStart = GC.CollectionCount(0),
-    };
+        if (_sampler is not null) _sampler.On = true;
+        return new Stretch(name)
+        {
+            AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread(),
+            GcAtStart = GC.CollectionCount(0),
+        };
+    }
 
     private void Close()
     {
@@ -131,6 +168,7 @@ public sealed class FrameStats
         s.Allocated = GC.GetAllocatedBytesForCurrentThread() - s.AllocatedAtStart;
         s.Gcs = GC.CollectionCount(0) - s.GcAtStart;
         s.Open = false;
+        if (_sampler is not null) _sampler.On = false;
         _done.Add(s);
         _current = null;
     }

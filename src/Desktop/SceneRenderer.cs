@@ -126,8 +126,9 @@ public sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    // Uploads meshes before the frame that first shows them: those of a scene building behind its
-    // loading screen, and hidden ones that may show later (the shop's other bodies and wheel sets).
+    // Uploads meshes before the frame that first shows them: all those of a scene building behind its
+    // loading screen, and, a few milliseconds a time, hidden ones that may show later (the shop's other
+    // bodies and wheel sets).
     // Uploading on first draw stalled the first race frame. Keeps them all from being let go, too.
     private void Prepare()
     {
@@ -139,7 +140,8 @@ public sealed class SceneRenderer : IDisposable
         {
             if (renderer.mesh is not { } mesh) continue;
             // Once the budget is spent the rest are only kept; the next frame goes on uploading.
-            bool upload = _prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs;
+            // Behind a loading screen everything goes up: the scene may be shown the next frame.
+            bool upload = loading || _prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs;
             if (upload) _meshes.Prepare(mesh);
             else _meshes.Keep(mesh);
             if (mesh.far is not { } far) continue;

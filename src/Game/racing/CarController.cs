@@ -128,6 +128,19 @@ public class CarController : MonoBehaviour
     public float[] TorqueSplit(float torque, bool[] powered, float[] rpms)
     {
         var result = new float[rpms.Length];
+        TorqueSplit(torque, powered, rpms, result);
+        return result;
+    }
+
+    private static readonly bool[] BothWheels = [true, true];
+    private float[] _axleRpms = [], _axleTorques = [];
+    private bool[] _axlePowered = [];
+    private readonly float[] _wheelRpms = new float[2], _wheelTorques = new float[2];
+
+    // The same into a buffer of the game's own, so a physics step makes no garbage.
+    private static void TorqueSplit(float torque, bool[] powered, float[] rpms, float[] result)
+    {
+        Array.Clear(result);
         int count = 0;
         bool anyStill = false;
         for (int i = 0; i < rpms.Length; i++)
@@ -137,18 +150,18 @@ public class CarController : MonoBehaviour
             count++;
             if (rpms[i] < 1f) anyStill = true;
         }
-        if (count == 0) return result;
+        if (count == 0) return;
         if (count == 1)
         {
             for (int i = 0; i < rpms.Length; i++)
                 if (powered[i]) result[i] = torque;
-            return result;
+            return;
         }
         if (anyStill)
         {
             for (int i = 0; i < rpms.Length; i++)
                 if (powered[i]) result[i] = torque / count;
-            return result;
+            return;
         }
         float sum = 0f;
         for (int i = 0; i < rpms.Length; i++)
@@ -158,7 +171,6 @@ public class CarController : MonoBehaviour
             if (powered[i]) weightSum += 1f - rpms[i] / sum;
         for (int i = 0; i < rpms.Length; i++)
             if (powered[i]) result[i] = (1f - rpms[i] / sum) / weightSum * torque;
-        return result;
     }
 
     public bool DetectWheelSlip(WheelInfo wheel, float speed)
@@ -313,14 +325,21 @@ public class CarController : MonoBehaviour
             return;
         }
 
-        var rpms = new float[axleInfos.Count];
-        var powered = new bool[axleInfos.Count];
+        if (_axleRpms.Length != axleInfos.Count)
+        {
+            _axleRpms = new float[axleInfos.Count];
+            _axlePowered = new bool[axleInfos.Count];
+            _axleTorques = new float[axleInfos.Count];
+        }
+        var rpms = _axleRpms;
+        var powered = _axlePowered;
         for (int i = 0; i < axleInfos.Count; i++)
         {
             rpms[i] = axleInfos[i].axleRpm;
             powered[i] = axleInfos[i].motor;
         }
-        var axleTorques = TorqueSplit(maxAvailableTorque, powered, rpms);
+        var axleTorques = _axleTorques;
+        TorqueSplit(maxAvailableTorque, powered, rpms, axleTorques);
         for (int i = 0; i < axleInfos.Count; i++)
             if (axleInfos[i].motor) axleInfos[i].torque = axleTorques[i];
 
@@ -328,9 +347,11 @@ public class CarController : MonoBehaviour
         {
             var right = axle.rightWheel;
             var left = axle.leftWheel;
-            var wheelTorques = TorqueSplit(axle.torque, [true, true], [right.collider.rpm, left.collider.rpm]);
-            right.torque = right.collider.isGrounded ? wheelTorques[0] : 0f;
-            left.torque = left.collider.isGrounded ? wheelTorques[1] : 0f;
+            _wheelRpms[0] = right.collider.rpm;
+            _wheelRpms[1] = left.collider.rpm;
+            TorqueSplit(axle.torque, BothWheels, _wheelRpms, _wheelTorques);
+            right.torque = right.collider.isGrounded ? _wheelTorques[0] : 0f;
+            left.torque = left.collider.isGrounded ? _wheelTorques[1] : 0f;
         }
     }
 

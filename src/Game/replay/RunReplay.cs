@@ -55,6 +55,9 @@ public static class RunReplay
             GameManager.Instance.isTestRun = false;
             // The rig is built standing at the raced truck's mass, as the race it replays was.
             GameManager.Instance.truck_Mass = run.truckMass > 0 ? run.truckMass : Data.TruckCatalog.Masses[run.truck._TruckId - 1];
+            // The kept menu is hidden here, as the loading screen hides it before a race; leaving the
+            // race has just shown it again.
+            GameManager.Instance.MainMenuCanvas?.SetActive(false);
         }
         // As a race is entered: behind the loading screen, the menu's objects put away once the scene is built.
         if (UI.LoadingBar.IsInitialized) UI.LoadingBar.Instance.LoadLevel01();
