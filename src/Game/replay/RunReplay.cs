@@ -39,6 +39,8 @@ public static class RunReplay
 {
     private static RunRecord? _pending;
 
+    static RunReplay() => ProcessStatics.Register(() => _pending = null);
+
     // The record the next race scene plays back; taken once by the scene.
     public static RunRecord? Take()
     {
@@ -59,9 +61,7 @@ public static class RunReplay
             // race has just shown it again.
             GameManager.Instance.MainMenuCanvas?.SetActive(false);
         }
-        // As a race is entered: behind the loading screen, the menu's objects put away once the scene is built.
-        if (UI.LoadingBar.IsInitialized) UI.LoadingBar.Instance.LoadLevel01();
-        else SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
+        SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
     }
 
     // Back from a replay to the menu, the race entry cleared as after a race.
