@@ -10,9 +10,19 @@ namespace TorqueStrip.Online.Tests;
 
 // Two copies of the game, each on its own data folder, race each other through a room server on loopback.
 // Every wait is on a line the programs print, with room to spare on a busy machine.
-public sealed class TwoCopiesTests
+public sealed class TwoCopiesTests : IDisposable
 {
     private static readonly TimeSpan Long = TimeSpan.FromSeconds(120);
+    private readonly List<string> _folders = new();
+
+    public void Dispose()
+    {
+        foreach (var dir in _folders)
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
 
     private const string Enter =
         """
@@ -100,9 +110,10 @@ public sealed class TwoCopiesTests
     private static string Printed(Child copy, string row) =>
         copy.WaitFor($"script: Race/Results/{row}/\\w+ = \"([^\"]*)\"", Long).Groups[1].Value;
 
-    private static Child Copy(string name, string url, string script, int truck, int seed, int gems = 6)
+    private Child Copy(string name, string url, string script, int truck, int seed, int gems = 6)
     {
         string dir = Path.Combine(Path.GetTempPath(), "torquestrip-online-" + name + "-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(dir);
         Prepare(dir, truck, gems);
         string file = Path.Combine(dir, "online.txt");
         File.WriteAllText(file, script);

@@ -139,12 +139,12 @@ public sealed class DataController : SceneSingleton<DataController>
         if (PlayerPrefs.HasKey(StoreKeys.RaceData))
         {
             string text = PlayerPrefs.GetString(StoreKeys.RaceData);
-            if (!TryRead(text, Result_Data, () => Result_Data._resultdata))
+            if (!TryRead(text, Result_Data, () => Result_Data._resultdata)
+                && !TryRepair(StoreKeys.RaceData, text, "race wins", Result_Data, nameof(ResultData._resultdata),
+                    nameof(RaceResult._raceid), NewResults(), r => r._raceid, SaveResult))
             {
                 KeepUnreadable(StoreKeys.RaceData, text);
-                Result_Data._resultdata = CatalogInstalled()
-                    ? _raceDesc.Select(r => new RaceResult(r.Name, r.ID, false, 0)).ToList()
-                    : new();
+                Result_Data._resultdata = CatalogInstalled() ? NewResults() : new();
                 SaveResult();
                 NoteRebuilt("your race wins");
             }
@@ -167,7 +167,9 @@ public sealed class DataController : SceneSingleton<DataController>
         if (PlayerPrefs.HasKey(StoreKeys.CareerData))
         {
             string text = PlayerPrefs.GetString(StoreKeys.CareerData);
-            if (!TryRead(text, CareerData, () => CareerData._careerdata))
+            if (!TryRead(text, CareerData, () => CareerData._careerdata)
+                && !TryRepair(StoreKeys.CareerData, text, "career progress", CareerData, nameof(CareerList._careerdata),
+                    nameof(CareerDesciption._careerID), CareerCatalog.Create(), c => c._careerID, SaveCareer))
             {
                 KeepUnreadable(StoreKeys.CareerData, text);
                 CareerData._careerdata = CareerCatalog.Create();
@@ -338,6 +340,23 @@ public sealed class DataController : SceneSingleton<DataController>
         return notice;
     }
 
+    private List<RaceResult> NewResults() => _raceDesc.Select(r => new RaceResult(r.Name, r.ID, false, 0)).ToList();
+
+    // A document that reads as JSON but not as records is read value by value over the catalog, so
+    // the good values (the wins) stay; false when not even that works.
+    private bool TryRepair<T>(string key, string text, string what, object wrapper, string root, string idMember,
+        List<T> catalog, Func<T, int> id, Action save) where T : class
+    {
+        var repairs = new List<string>();
+        var read = ListDocument.Read(text, root, idMember, catalog, id, what, repairs);
+        if (read is null) return false;
+        wrapper.GetType().GetField(root)!.SetValue(wrapper, read);
+        KeepUnreadable(key, text);
+        save();
+        NoteRepaired(repairs.Count > 0 ? repairs : [$"{what} could not be read whole and were read value by value"]);
+        return true;
+    }
+
     private static bool CatalogInstalled() => PlayerPrefs.HasKey(StoreKeys.Update1);
 
     private TruckInventory? SelectedTruck() => Truck_data._data.FirstOrDefault(t => t._isselected);
@@ -395,12 +414,12 @@ public sealed class DataController : SceneSingleton<DataController>
                 bool number = int.TryParse(text.Trim(), System.Globalization.NumberStyles.Integer,
                     System.Globalization.CultureInfo.InvariantCulture, out int value);
                 PlayerPrefs.SetInt(key, number ? Math.Max(0, value) : 0);
-                mended.Add(number ? $"{key} was stored as text" : $"{key} was not a number and is now 0");
+                mended.Add(number ? $"{BalanceName(key)} stored as text" : $"{BalanceName(key)} not a number, now 0");
             }
             else if (PlayerPrefs.GetInt(key) < 0)
             {
                 PlayerPrefs.SetInt(key, 0);
-                mended.Add($"{key} was below zero and is now 0");
+                mended.Add($"{BalanceName(key)} below zero, now 0");
             }
         }
         if (mended.Count == 0) return;
@@ -410,6 +429,14 @@ public sealed class DataController : SceneSingleton<DataController>
     }
 
     private const string NotText = "\u0000";
+
+    private static string BalanceName(string key) => key switch
+    {
+        StoreKeys.SavedCoins => "points",
+        StoreKeys.SavedGems => "gems",
+        StoreKeys.SpinCount => "spins",
+        _ => "experience",
+    };
 
     private void NoteRebuilt(string what)
     {
@@ -430,11 +457,11 @@ public sealed class DataController : SceneSingleton<DataController>
         }
         if (_repaired.Count > 0)
         {
-            var shown = _repaired.Take(5).ToList();
+            var shown = _repaired.Take(3).ToList();
             string more = _repaired.Count > shown.Count ? $" (and {_repaired.Count - shown.Count} more)" : "";
-            parts.Add("Some values in your save were damaged and have been repaired: " +
+            parts.Add("Part of your save was damaged and has been repaired: " +
                       string.Join("; ", shown) + more + "."
-                      + (_keptTruckCopy ? " A copy of the damaged trucks was kept in the data folder." : ""));
+                      + (_keptTruckCopy ? " A copy of the damaged trucks is in the data folder." : ""));
         }
         DamagedSaveNotice = string.Join("\n\n", parts);
     }

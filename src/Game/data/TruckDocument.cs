@@ -103,7 +103,7 @@ public static class TruckDocument
                 }
                 else
                 {
-                    repairs.Add($"{truck._name} was missing and was put back from the catalog");
+                    repairs.Add($"{truck._name} was missing and is back as in the shop");
                     trucks.Add(truck);
                 }
             }
@@ -134,14 +134,14 @@ public static class TruckDocument
         else
             missing.Add(nameof(TruckInventory.wheelInventoryinfo));
         KeepOneWheelFitted(truck, bad);
-        if (missing.Count > 0) repairs.Add($"{truck._name}: {Describe(missing)} missing, set from the catalog");
-        if (bad.Count > 0) repairs.Add($"{truck._name}: {Describe(bad.Distinct().ToList())} not usable, set from the catalog or to the nearest allowed value");
+        if (missing.Count > 0) repairs.Add($"{truck._name}: {Describe(missing)} missing, set as in the shop");
+        if (bad.Count > 0) repairs.Add($"{truck._name}: {Describe(bad.Distinct().ToList())} reset");
         return truck;
     }
 
     // One member read over the record through the platform's reader: a value of the wrong type or
     // not a number leaves the catalog's value in place.
-    private static bool ReadMember(JsonProperty member, object record)
+    internal static bool ReadMember(JsonProperty member, object record)
     {
         var field = record.GetType().GetField(member.Name)!;
         var before = field.GetValue(record);

@@ -4,15 +4,16 @@ using TorqueStrip.Platform.UI;
 namespace TorqueStrip.Game.Racing;
 
 // The launch window: the band of held rpm on the line whose launch comes within `Tolerance` of this truck's best
-// 60 ft, found by launching the truck on the strip at every 100 rpm (a few per frame during the countdown). It
-// shows as a green arc on the tachometer until the green; then a short call says how the launch went: "GOOD
-// LAUNCH" inside the band, "WHEELSPIN" above it, "BOGGED" below it.
+// 60 ft, found by launching the truck on the strip (one launch a frame early in the countdown; coarse steps first,
+// then 100-rpm steps either side of the best and of the edges). It shows as a green arc on the tachometer until
+// the green; then a short call says how the launch went: "GOOD LAUNCH" inside the band, "WHEELSPIN" above it,
+// "BOGGED" below it.
 public sealed class LaunchCoach : MonoBehaviour
 {
     public const float Tolerance = 0.02f;      // seconds over the best 60 ft still inside the window
     public const float RpmStep = 100f;
+    public const float CoarseStep = 300f;
     public const float CallSeconds = 1.6f;
-    public const int RunsPerFrame = 2;
 
     public CarController? Car;
     public Image? WindowArc;
@@ -24,11 +25,12 @@ public sealed class LaunchCoach : MonoBehaviour
     public float LaunchRpm = float.NaN;
     public string Verdict = "";
 
-    private readonly List<(float rpm, float time)> _curve = new();
-    private float _nextRpm = float.NaN;
+    // The same truck and tune always has the same window: the sweep runs once per tune in a session.
+    private static readonly Dictionary<string, (float low, float high, float best)> Known = new();
+
+    private IEnumerator<bool>? _sweep;
     private float _heldRpm;
     private bool _judged;
-    private bool _swept;
     private float _callLeft;
 
     public bool Ready => !float.IsNaN(Low);
@@ -42,11 +44,13 @@ public sealed class LaunchCoach : MonoBehaviour
     protected override void Update()
     {
         if (Car is null || !GamePlayController.IsInitialized) return;
-        var truck = GamePlayController.Instance.RaceTruck;
-        if (truck is not null && float.IsNaN(_nextRpm) && _curve.Count == 0 && !_swept) Begin(truck);
-        for (int i = 0; i < RunsPerFrame && truck is not null && !float.IsNaN(_nextRpm); i++) Measure(truck);
-        bool racing = GamePlayController.IsInitialized && GamePlayController.Instance.CanDrive;
-        if (WindowArc is not null) WindowArc.gameObject.SetActive(Ready && !_judged && !racing);
+        var race = GamePlayController.Instance;
+        if (!Ready && !_judged && race.RaceTruck is { } truck)
+        {
+            _sweep ??= Sweep(truck).GetEnumerator();
+            if (!_sweep.MoveNext()) _sweep = null;
+        }
+        if (WindowArc is not null) WindowArc.gameObject.SetActive(Ready && !_judged && !race.CanDrive);
         if (_callLeft > 0f && (_callLeft -= Time.deltaTime) <= 0f) Call?.gameObject.SetActive(false);
     }
 
@@ -66,7 +70,7 @@ public sealed class LaunchCoach : MonoBehaviour
         if (Call is not null)
         {
             Call.text = Verdict;
-            Call.color = Verdict == "GOOD LAUNCH" ? Tachometer.ShiftGreen : UiBuilderColours.Warn;
+            Call.color = Verdict == "GOOD LAUNCH" ? Tachometer.ShiftGreen : new Color(1f, 0.55f, 0.2f, 1f);
             Call.gameObject.SetActive(true);
             _callLeft = CallSeconds;
         }
@@ -88,48 +92,51 @@ public sealed class LaunchCoach : MonoBehaviour
         return (curve[lo].rpm, curve[hi].rpm, curve[best].rpm);
     }
 
-    // The same truck and tune always has the same window: the sweep runs once per tune in a session.
-    private static readonly Dictionary<string, (float low, float high, float best)> Known = new();
-    private string _tune = "";
-
-    private void Begin(TruckInventory truck)
+    // One launch per step; the window at the end, kept for the tune.
+    private IEnumerable<bool> Sweep(TruckInventory truck)
     {
-        _tune = Platform.Json.JsonUtility.ToJson(truck);
-        lock (Known)
+        string tune = TuneOf(truck);
+        (float low, float high, float best) window;
+        bool known;
+        lock (Known) known = Known.TryGetValue(tune, out window);
+        if (!known)
         {
-            if (Known.TryGetValue(_tune, out var window))
+            var times = new SortedDictionary<float, float>();
+            float min = truck.MinEngineRpm, max = truck.MaxEngineRPM;
+            var coarse = new List<float>();
+            for (float rpm = min; rpm < max; rpm += CoarseStep) coarse.Add(rpm);
+            coarse.Add(max);
+            foreach (float rpm in coarse)
             {
-                Show(window, truck);
-                return;
+                times[rpm] = SixtyFeet(truck, rpm);
+                yield return true;
             }
+            var first = Window(Curve(times), Tolerance);
+            foreach (float edge in (float[])[first.best, first.low, first.high])
+                foreach (float rpm in (float[])[edge - RpmStep, edge + RpmStep])
+                {
+                    if (rpm < min || rpm > max || times.ContainsKey(rpm)) continue;
+                    times[rpm] = SixtyFeet(truck, rpm);
+                    yield return true;
+                }
+            var curve = Curve(times);
+            if (curve.Count == 0) yield break;
+            window = Window(curve, Tolerance);
+            lock (Known) Known[tune] = window;
         }
-        _nextRpm = truck.MinEngineRpm;
-    }
-
-    private void Show((float low, float high, float best) window, TruckInventory truck)
-    {
-        _swept = true;
         (Low, High, Best) = window;
         if (WindowArc is not null) Tachometer.Span(WindowArc, Low, High, truck.MaxEngineRPM);
     }
 
-    // One launch of the sweep from idle to the limit, in the strip's 100-rpm steps; the window once done.
-    private void Measure(TruckInventory truck)
-    {
-        float t = SixtyFeet(truck, _nextRpm);
-        if (!float.IsNaN(t)) _curve.Add((_nextRpm, t));
-        _nextRpm += RpmStep;
-        if (_nextRpm <= truck.MaxEngineRPM) return;
-        _nextRpm = float.NaN;
-        _swept = true;
-        if (_curve.Count == 0) return;
-        var window = Window(_curve, Tolerance);
-        lock (Known) Known[_tune] = window;
-        Show(window, truck);
-    }
-}
+    private static List<(float rpm, float time)> Curve(SortedDictionary<float, float> times) =>
+        [.. times.Where(p => !float.IsNaN(p.Value)).Select(p => (p.Key, p.Value))];
 
-internal static class UiBuilderColours
-{
-    public static readonly Color Warn = new(1f, 0.55f, 0.2f, 1f);
+    // What the launch depends on: the truck without its service levels, which an online entry uses up after the
+    // scene has loaded and which do not reach the drive.
+    private static string TuneOf(TruckInventory truck)
+    {
+        var copy = StripRun.StripSetupCopy(truck);
+        copy.Fuel = copy.EngineOil = copy.GearOil = 0;
+        return Platform.Json.JsonUtility.ToJson(copy);
+    }
 }

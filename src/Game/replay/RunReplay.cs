@@ -50,7 +50,13 @@ public static class RunReplay
     public static void Watch(RunRecord run)
     {
         _pending = run;
-        if (GameManager.IsInitialized) GameManager.Instance.isTestRun = false;
+        if (GameManager.IsInitialized)
+        {
+            GameManager.Instance.isTestRun = false;
+            // The kept menu is hidden here, as the loading screen hides it before a race; leaving the
+            // race has just shown it again.
+            GameManager.Instance.MainMenuCanvas?.SetActive(false);
+        }
         SceneManager.LoadSceneAsync(GameScenes.OfflineRace);
     }
 

@@ -25,7 +25,6 @@ public sealed class MenuScene : ISceneBuilder
         private TruckShop shop = null!;
         private Message message = null!;
         private SoundManager sound = null!;
-        private SettingsScreen settings = null!;
         private GameObject root = null!;
         private GameObject managers = null!;
         private RectTransform secondRect = null!;
@@ -60,7 +59,7 @@ public sealed class MenuScene : ISceneBuilder
             Online.OnlineScreens.Build(ui, menu, managers, root);
             RewardScreens.Build(ui, menu, message, root);
             BuildLoadingScreen();
-            settings = SettingsLayout.Build(ui);
+            SettingsLayout.Build(ui);
             Wire();
             yield return 1f;
         }
@@ -311,7 +310,7 @@ public sealed class MenuScene : ISceneBuilder
             var header_ = header.AddComponent<HeaderDisplay>();
             header_.Points = pointsText;
             header_.Gems = gemsText;
-            ui.Button(header, "Settings", "SETTINGS", () => settings.Open(), at: (-500, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
+            ui.Button(header, "Settings", "SETTINGS", () => SettingsScreen.Current?.Open(), at: (-500, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Sound", "SOUND", menu.SoundMessage, at: (-340, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Music", "MUSIC", menu.MusicMessage, at: (-180, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);
             ui.Button(header, "Controls", "CONTROLS", menu.ControllerMessage, at: (-20, 0), size: (150, 64), anchor: Anchor.Right, style: Style.Small);

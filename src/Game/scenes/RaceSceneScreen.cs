@@ -297,7 +297,7 @@ public sealed partial class RaceScene
             var shareButton = ui.Button(panel, "Share", "SHARE", () =>
                 share.ShareScreenshotWithText("I ran the strip in " + GamePlayController.FormatTime(race.PlayerTimer) + " sec in Torque Strip"),
                 at: (0, 30), size: (300, 76), anchor: Anchor.Bottom, style: Style.Secondary);
-            ui.Button(panel, "Replay", "REPLAY", race.UnloadToReplay, at: (330, 30), size: (260, 76), anchor: Anchor.Bottom,
+            ui.Button(panel, "Replay", "REPLAY", race.UnloadToReplay, at: (295, 30), size: (240, 76), anchor: Anchor.Bottom,
                 style: Style.Secondary);
             AlignColumns(rows);
             BuildTimeslip(panel);

@@ -13,6 +13,7 @@ public static class SettingsLayout
     {
         var canvas = ui.Canvas("Settings", sortingOrder: 10);
         var screen = canvas.AddComponent<SettingsScreen>();
+        SettingsScreen.Current = screen;
         screen.Screen = canvas;
         screen.OnColor = UiBuilder.Amber;
         screen.OffColor = new Color(0.16f, 0.19f, 0.24f, 0.95f);

@@ -11,6 +11,12 @@ public sealed class SettingsScreen : MonoBehaviour
 {
     public const string PressAKey = "PRESS A KEY";
 
+    // The screen of the menu built last. The header that opens it outlives the menu scene it was built
+    // with (the first main object is kept), so it looks the screen up instead of keeping one.
+    public static SettingsScreen? Current;
+
+    static SettingsScreen() => ProcessStatics.Register(() => Current = null);
+
     public GameObject Screen = null!;
     public readonly List<(Button button, (int w, int h) size)> SizeButtons = new();
     public readonly List<(Button button, int cap)> FrameCapButtons = new();

@@ -57,8 +57,8 @@ public class SaveRepairTests
         Assert.True(three.wheelInventoryinfo[1]._isselected);
         Assert.All(all.Where(t => t._TruckId != 3), t => Assert.Equal((false, 16, 2500 <= t._cost), (t._isbuy, t.Fuel, true)));
         Assert.Equal(8100, game.Data.PlayerCoins);
-        Assert.Contains("were damaged and have been repaired", game.Data.DamagedSaveNotice);
-        Assert.Contains("was missing and was put back from the catalog", game.Data.DamagedSaveNotice);
+        Assert.Contains("damaged and has been repaired", game.Data.DamagedSaveNotice);
+        Assert.Contains("was missing and is back as in the shop", game.Data.DamagedSaveNotice);
         Assert.Single(Directory.GetFiles(game.Dir, "unreadable-TruckData-*.txt"));
     }
 
@@ -158,7 +158,7 @@ public class SaveRepairTests
         });
         Assert.Equal(points, game.Data.PlayerCoins);
         Assert.Equal(points, game.Store.GetInt("SavedCoins"));
-        Assert.Contains("SavedCoins", game.Data.DamagedSaveNotice);
+        Assert.Contains("points", game.Data.DamagedSaveNotice);
     }
 
     [Fact]
@@ -170,6 +170,32 @@ public class SaveRepairTests
         Assert.Equal("", game.Data.DamagedSaveNotice);
         Assert.Equal(before, File.ReadAllText(game.Store.FilePath));
         Assert.Empty(Directory.GetFiles(game.Dir, "unreadable-*"));
+    }
+
+    [Fact]
+    public void One_bad_value_in_the_results_or_careers_keeps_the_other_wins()
+    {
+        using var game = PlayedGame();
+        game.Data.VictoryComplete(1);
+        game.Data.UnlockCareer(2);
+        game.Restart(store =>
+        {
+            var results = JsonNode.Parse(store.GetString("RaceData"))!;
+            results["_resultdata"]!.AsArray()[4]!["_iscomplete"] = "yes";
+            results["_resultdata"]!.AsArray().RemoveAt(30);
+            store.SetString("RaceData", results.ToJsonString());
+            var careers = JsonNode.Parse(store.GetString("CareerData"))!;
+            careers["_careerdata"]!.AsArray()[0]!["_award"] = "NaN";
+            store.SetString("CareerData", careers.ToJsonString());
+        });
+        var results = game.Data.GetResult();
+        Assert.Equal(35, results.Count);
+        Assert.Equal([2], results.Where(r => r._iscomplete).Select(r => r._raceid));
+        var careers = game.Data.GetCareerResult();
+        Assert.Equal([2], careers.Where(c => c._iscompleted).Select(c => c._careerID));
+        Assert.Equal(CareerCatalog.Create()[0]._award, careers[0]._award);
+        Assert.Contains("race wins: 2 damaged or missing", game.Data.DamagedSaveNotice);
+        Assert.Contains("career progress: 1 damaged", game.Data.DamagedSaveNotice);
     }
 
     [Fact]

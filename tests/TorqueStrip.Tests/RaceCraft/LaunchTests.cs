@@ -21,7 +21,7 @@ public class LaunchTests(ITestOutputHelper output)
         var coach = game.Object("Race/Hud/Tacho").GetComponent<LaunchCoach>()!;
         var throttle = game.Object("Race/Hud/Throttle").GetComponent<Slider>()!;
         var car = race.VehicleRoot!.GetComponent<CarController>()!;
-        Assert.True(game.Host.RunUntil(() => coach.Ready, 2f), "the launch window was not ready within 2 s");
+        Assert.True(game.Host.RunUntil(() => coach.Ready, 1f), "the launch window was not ready in the countdown's first second");
         Assert.True(game.Host.IsVisible("Race/Hud/Tacho/Dial/LaunchWindow"));
         float rpm = hold switch
         {

@@ -21,6 +21,10 @@ public class RunReplayTests
         int coins = game.Data.PlayerCoins;
         var kept = File.ReadAllBytes(Path.Combine(new RunStore(dir).Dir, RunStore.TruckFile(7)));
         var replay = GamePlayController.Instance;
+        // The kept menu stays out of the replay's picture, as it stays out of the race's.
+        var menu = TorqueStrip.Game.Entry.GameManager.Instance.MainMenuCanvas;
+        Assert.NotNull(menu);
+        Assert.False(menu!.activeSelf, "the menu is drawn over the replay");
         Assert.NotNull(replay.OpponentRoot);
         Assert.True(replay.OpponentRoot!.activeSelf, "the seeded arcade opponent races in the replay too");
 
@@ -40,6 +44,7 @@ public class RunReplayTests
 
         game.Click("Race/ReplayEnd/Done");
         Assert.True(game.Host.RunUntil(() => game.SceneIndex == GameScenes.MenuAfterRace, 15f));
+        Assert.True(menu.activeSelf, "the menu is back after the replay");
         Assert.Equal(1f, Time.timeScale);
     }
 }

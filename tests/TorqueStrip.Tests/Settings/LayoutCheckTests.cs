@@ -81,19 +81,23 @@ public sealed class LayoutCheckTests
         var (drawn, buttons) = LayoutCheck.LastChecked;
         Assert.True(drawn > 30 && buttons > 0, $"{screen}: only {drawn} pieces and {buttons} buttons to check");
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
-        if (screen == "results") AssertInsideCard(game, "Race/Results/Timeslip", width, height);
+        if (screen == "results")
+        {
+            AssertInside(game, "Race/Results/Timeslip", game.Object("Race/Results/Timeslip").GetComponentsInChildren<Text>(), width, height);
+            AssertInside(game, "Race/Results", game.Object("Race/Results").GetComponentsInChildren<Button>(), width, height);
+        }
     }
 
-    // The slip's figures stay on the paper: a column that runs past the card is cut at the window's edge.
-    private static void AssertInsideCard(MenuTestHost game, string path, int width, int height)
+    // The slip's figures stay on the paper and the results' buttons on their panel: one that runs past the
+    // card is cut at the window's edge or hangs in the air.
+    private static void AssertInside(MenuTestHost game, string path, IEnumerable<Component> pieces, int width, int height)
     {
-        var card = game.Object(path);
-        var paper = EventSystem.ScreenRectOf(card, width, height);
-        foreach (var label in card.GetComponentsInChildren<Text>())
+        var box = EventSystem.ScreenRectOf(game.Object(path), width, height);
+        foreach (var piece in pieces)
         {
-            var r = EventSystem.ScreenRectOf(label.gameObject, width, height);
-            Assert.True(r.x >= paper.x - LayoutCheck.Tolerance && r.x + r.width <= paper.x + paper.width + LayoutCheck.Tolerance,
-                $"{label.gameObject.name} ({r.x:0}..{r.x + r.width:0}) leaves the slip ({paper.x:0}..{paper.x + paper.width:0}) at {width}x{height}");
+            var r = EventSystem.ScreenRectOf(piece.gameObject, width, height);
+            Assert.True(r.x >= box.x - LayoutCheck.Tolerance && r.x + r.width <= box.x + box.width + LayoutCheck.Tolerance,
+                $"{piece.gameObject.name} ({r.x:0}..{r.x + r.width:0}) leaves {path} ({box.x:0}..{box.x + box.width:0}) at {width}x{height}");
         }
     }
 

@@ -114,4 +114,33 @@ public sealed class SettingsScreenTests
         Assert.Equal(GameSettings.DefaultVolume, GameSettings.MusicVolume);
         Assert.Equal(1f, AudioMixer.musicVolume);
     }
+
+    // After a race the kept menu header opens the menu's new screen (its first one went with the old scene),
+    // whether or not it was opened before the race.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_settings_open_after_a_race_is_left(bool openedBefore)
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(4);
+        if (openedBefore)
+        {
+            game.Click("Menu/Header/Settings");
+            game.PressBack();
+        }
+        TorqueStrip.Game.Entry.QuickRaceOption.Prepare(game.Host, 1);
+        game.Seconds(6);
+        game.Click("Race/Hud/Pause");
+        game.Click("Race/Pause/Panel/Choices/Leave");
+        game.Click("Race/Pause/Panel/Ask/Yes");
+        Assert.True(game.Host.RunUntil(() => game.Host.IsVisible("Menu/Main/Race"), 10), "back at the menu");
+        game.Seconds(1);
+        game.Click("Menu/Header/Settings");
+        Assert.True(game.Visible("Settings/Panel"));
+        game.Click("Settings/Panel/ProStart");
+        Assert.Equal("ON", game.TextAt("Settings/Panel/ProStart/Label"));
+        game.PressBack();
+        Assert.False(game.Visible("Settings/Panel"));
+    }
 }
