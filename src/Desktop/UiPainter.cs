@@ -10,6 +10,10 @@ namespace TorqueStrip.Desktop;
 public sealed class UiPainter : IDisposable
 {
     private const int CornerSegments = 8;
+
+    // Enough segments that a corner's facets stay under half a pixel off the arc, and no more: small
+    // corners need few, and each panel's fill and border are rebuilt every frame.
+    public static int CornerSegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(Math.Max(0f, radius)) * 1.2f), 2, CornerSegments);
     private const int RadialSteps = 64;
 
     private readonly UiDrawList _list = new();
@@ -72,7 +76,7 @@ public sealed class UiPainter : IDisposable
             // border inside the widget's laid-out size.
             float w = Math.Min(c.BorderWidth, Math.Min(rect.Width, rect.Height) / 2);
             var inner = new Rectangle(rect.X + w, rect.Y + w, rect.Width - 2 * w, rect.Height - 2 * w);
-            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(Math.Max(0, c.CornerRadius - w), inner), CornerSegments, w, ToRl(c.BorderColor));
+            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(Math.Max(0, c.CornerRadius - w), inner), CornerSegmentsFor(c.CornerRadius), w, ToRl(c.BorderColor));
         }
     }
 
@@ -118,7 +122,7 @@ public sealed class UiPainter : IDisposable
         }
         else if (c.CornerRadius > 0)
         {
-            Raylib.DrawRectangleRounded(dest, Roundness(c.CornerRadius, dest), CornerSegments, tint);
+            Raylib.DrawRectangleRounded(dest, Roundness(c.CornerRadius, dest), CornerSegmentsFor(c.CornerRadius), tint);
         }
         else
         {
