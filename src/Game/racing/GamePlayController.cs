@@ -140,6 +140,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         AIVehicleSpeed = strip.AISpeed;
         if (Speed is not null) Speed.text = strip.AISpeed.ToString(CultureInfo.InvariantCulture);
         if (TorqueText is not null) TorqueText.text = strip.AITorque.ToString(CultureInfo.InvariantCulture);
+        // A replay is dressed as a strip run; the daily challenge's banners are not its own.
+        SetupDailyPlay();
         _stepsToTick = StepsPerTick;
     }
 

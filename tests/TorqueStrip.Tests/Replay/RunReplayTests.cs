@@ -31,6 +31,8 @@ public class RunReplayTests
         // The throttle bar does not drive a replay.
         Assert.False(game.Object("Race/Hud/Throttle").GetComponent<Slider>()!.interactable);
         game.Click("Race/ReplayBar/CameraSIDE");
+        game.Host.RunSeconds(1f);
+        Assert.All(replay.DailyPlayUI, banner => Assert.False(banner.activeSelf, banner.name + " shows in the replay"));
         Assert.True(game.Host.RunUntil(() => replay.FinishLineCol, 40f), "the replay never finished");
         Assert.InRange(replay.PlayerTimer, run.et - 0.0005f, run.et + 0.0005f);
         Assert.InRange(replay.PlayerTimer, sceneEt - 0.0005f, sceneEt + 0.0005f);
