@@ -73,6 +73,15 @@ public sealed class RunRecorder
         if (race.FinishLineCol) _closed = true;
     }
 
+    // The name the player races online under; a player who never named themselves stands on the boards as this.
+    public const string NoName = "PLAYER";
+
+    public static string PlayerName()
+    {
+        string name = PlayerPrefs.GetString(constantClass.PlayerNamePref).Trim();
+        return name.Length == 0 ? NoName : name;
+    }
+
     // The record of the finished run, or null when the run did not finish (or ran past what a record holds).
     public RunRecord? Finish(GamePlayController race, CarController car)
     {
@@ -119,7 +128,7 @@ public sealed class RunRecorder
             brakeRuns = car.inputs.proStart ? brakes.ToArray() : [],
             shifts = _shifts.Take(_shiftCount).Select(s => new RunShift { step = s.step, gear = s.gear }).ToArray(),
             et = race.PlayerTimer,
-            name = PlayerPrefs.GetString(constantClass.PlayerNamePref),
+            name = PlayerName(),
             date = Clock.Now.ToString("o", CultureInfo.InvariantCulture),
         };
     }

@@ -39,6 +39,8 @@ public static class RunReplay
 {
     private static RunRecord? _pending;
 
+    static RunReplay() => ProcessStatics.Register(() => _pending = null);
+
     // The record the next race scene plays back; taken once by the scene.
     public static RunRecord? Take()
     {
@@ -53,6 +55,8 @@ public static class RunReplay
         if (GameManager.IsInitialized)
         {
             GameManager.Instance.isTestRun = false;
+            // The rig is built standing at the raced truck's mass, as the race it replays was.
+            GameManager.Instance.truck_Mass = run.truckMass > 0 ? run.truckMass : Data.TruckCatalog.Masses[run.truck._TruckId - 1];
             // The kept menu is hidden here, as the loading screen hides it before a race; leaving the
             // race has just shown it again.
             GameManager.Instance.MainMenuCanvas?.SetActive(false);

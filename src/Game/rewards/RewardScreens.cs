@@ -30,6 +30,8 @@ public static class RewardScreens
             at: (-760, 20), size: (280, 120), style: Style.Secondary);
         ui.Button(main, "LeaderBoards", "LEADERBOARDS", () => PlayServices.Instance.LeaderBoard_Click(),
             at: (-460, 20), size: (280, 120), style: Style.Secondary);
+        Replay.ProvenBoards.Build(ui);
+        ui.Button(main, "ProvenBoards", "PROVEN BOARDS", Replay.ProvenBoards.OpenLive, at: (-160, 20), size: (280, 120), style: Style.Secondary);
     }
 
     // The streak runs from the menu's start, so the component sits on an object that is always active;

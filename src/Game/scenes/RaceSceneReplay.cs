@@ -34,9 +34,12 @@ public sealed partial class RaceScene
 
         private void DressReplay(RunRecord run)
         {
+            // Raced as the selected truck, as the strip run races it.
+            var truck = StripRun.StripSetupCopy(run.truck);
+            truck._isselected = true;
             race.Strip = new StripEntry
             {
-                Truck = StripRun.StripSetupCopy(run.truck),
+                Truck = truck,
                 TruckMass = run.truckMass > 0 ? run.truckMass : Data.TruckCatalog.Masses[run.truck._TruckId - 1],
                 AISpeed = run.aiSpeed, AITorque = run.aiTorque,
             };
@@ -47,6 +50,8 @@ public sealed partial class RaceScene
             if (run.opponent != StripOpponent.Arcade) opponent.SetActive(false);
             throttle.interactable = false;
             manualShift.enabled = false;
+            manualShift.Label?.gameObject.SetActive(false);
+            foreach (var daily in race.DailyPlayUI) daily.SetActive(false);
             if (hud.transform.Find("Shift") is { } shift) shift.gameObject.SetActive(false);
             if (screen.GetComponent<RacePause>() is { } pause)
             {

@@ -47,7 +47,7 @@ public sealed class FocusNavigationTests
         string[] expected =
         [
             "Menu/Header/Settings", "Menu/Header/Sound", "Menu/Header/Music", "Menu/Header/Controls",
-            "Menu/Main/Achievements", "Menu/Main/LeaderBoards",
+            "Menu/Main/Achievements", "Menu/Main/LeaderBoards", "Menu/Main/ProvenBoards",
             "Menu/Main/Garage", "Menu/Main/Shop", "Menu/Main/Race", "Menu/Main/Online",
             "Menu/Main/Career", "Menu/Main/SpinWheel", "Menu/Main/DailyBonus", "Menu/Main/MileStones",
         ];
