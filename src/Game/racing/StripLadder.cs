@@ -15,20 +15,7 @@ public static class StripLadder
     public static TruckInventory Stock(int truckId)
     {
         var truck = TruckCatalog.CreateTrucks().Single(t => t._TruckId == truckId);
-        truck.Fuel = 16;
-        truck.EngineOil = 23;
-        truck.GearOil = 35;
-        truck.Damper = 5200;
-        truck.MinEngineRpm = 550;
-        truck.MaxEngineRPM = 4550;
-        truck.ShiftDuration = 0.5f;
-        truck.ShiftUpRPm = 3000;
-        truck.FinalGear = 3.5f;
-        truck.wheelInventoryinfo = WheelCatalog.Create().Select(w => new WheelInventory(w._name, w._wheelid, w._price)
-        {
-            _isbuy = w._wheelid == 1,
-            _isselected = w._wheelid == 1,
-        }).ToList();
+        TruckDocument.SetFirstRunValues(truck, WheelCatalog.Create());
         return truck;
     }
 

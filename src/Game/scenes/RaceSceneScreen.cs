@@ -312,30 +312,36 @@ public sealed partial class RaceScene
         }
 
         // The paper slip beside the results: a caption column and one column per lane.
-        private void BuildTimeslip(GameObject results)
+        private void BuildTimeslip(GameObject results) =>
+            BuildTimeslipCard(results, Anchor.Right, (370, 620), (390, 0), "YOU", "OPP");
+
+        // A slip card: the strip's name, a caption column and two columns of marks under their titles.
+        private TimeslipCard BuildTimeslipCard(GameObject parent, Anchor anchor, (float w, float h) size,
+            (float x, float y) at, string leftTitle, string rightTitle)
         {
-            var card = ui.Panel("Timeslip", results, Anchor.Right, (380, 620), (400, 0),
+            var card = ui.Panel("Timeslip", parent, anchor, size, at,
                 color: new Color(0.96f, 0.95f, 0.9f, 1f), corner: 6f, border: false);
             var ink = TimeslipCard.Ink;
             ui.Label(card, "Title", "TORQUE STRIP", Style.Body, at: (0, -30), size: (360, 40), anchor: Anchor.Top, color: ink);
-            ui.Label(card, "You", "YOU", Style.Small, at: (25, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
-            ui.Label(card, "Them", "OPP", Style.Small, at: (125, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
+            ui.Label(card, "You", leftTitle, Style.Small, at: (0, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
+            ui.Label(card, "Them", rightTitle, Style.Small, at: (110, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
             var slip = card.AddComponent<TimeslipCard>();
             var mine = new Text?[TimeslipCard.Captions.Length];
             var theirs = new Text?[TimeslipCard.Captions.Length];
             for (int i = 0; i < TimeslipCard.Captions.Length; i++)
             {
                 float y = -130 - 56 * i;
-                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-100, y), size: (150, 40),
+                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-95, y), size: (150, 40),
                     anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: ink);
-                mine[i] = ui.Label(card, "You" + i, "--", Style.Small, at: (25, y), size: (110, 40), anchor: Anchor.Top,
+                mine[i] = ui.Label(card, "You" + i, "--", Style.Small, at: (0, y), size: (110, 40), anchor: Anchor.Top,
                     align: TextAnchor.MiddleRight, color: ink);
-                theirs[i] = ui.Label(card, "Them" + i, "--", Style.Small, at: (125, y), size: (110, 40), anchor: Anchor.Top,
+                theirs[i] = ui.Label(card, "Them" + i, "--", Style.Small, at: (110, y), size: (110, 40), anchor: Anchor.Top,
                     align: TextAnchor.MiddleRight, color: ink);
             }
             slip.PlayerColumn = mine;
             slip.OpponentColumn = theirs;
             slip.Footer = ui.Label(card, "Footer", "", Style.Small, at: (0, 40), size: (360, 80), anchor: Anchor.Bottom, color: ink);
+            return slip;
         }
 
         // Rows come to rest at alternating x; their content is shifted back so the columns line up once settled.

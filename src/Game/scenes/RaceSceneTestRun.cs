@@ -30,28 +30,7 @@ public sealed partial class RaceScene
             results.Panel = panel;
             ui.Label(panel, "Title", "TEST RUN", Style.Title, at: (0, -24), size: (800, 80), anchor: Anchor.Top);
 
-            var card = ui.Panel("Timeslip", panel, Anchor.TopLeft, (380, 640), (36, -120),
-                color: new Color(0.96f, 0.95f, 0.9f, 1f), corner: 6f, border: false);
-            var ink = TimeslipCard.Ink;
-            ui.Label(card, "Title", "TORQUE STRIP", Style.Body, at: (0, -30), size: (360, 40), anchor: Anchor.Top, color: ink);
-            ui.Label(card, "You", "THIS", Style.Small, at: (5, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
-            ui.Label(card, "Them", "LAST", Style.Small, at: (118, -80), size: (110, 36), anchor: Anchor.Top, color: ink);
-            var slip = card.AddComponent<TimeslipCard>();
-            var mine = new Text?[TimeslipCard.Captions.Length];
-            var last = new Text?[TimeslipCard.Captions.Length];
-            for (int i = 0; i < TimeslipCard.Captions.Length; i++)
-            {
-                float y = -130 - 56 * i;
-                ui.Label(card, "Caption" + i, TimeslipCard.Captions[i], Style.Small, at: (-95, y), size: (130, 40),
-                    anchor: Anchor.Top, align: TextAnchor.MiddleLeft, color: ink);
-                mine[i] = ui.Label(card, "This" + i, "--", Style.Small, at: (5, y), size: (110, 40), anchor: Anchor.Top,
-                    align: TextAnchor.MiddleRight, color: ink);
-                last[i] = ui.Label(card, "Last" + i, "--", Style.Small, at: (118, y), size: (110, 40), anchor: Anchor.Top,
-                    align: TextAnchor.MiddleRight, color: ink);
-            }
-            slip.PlayerColumn = mine;
-            slip.OpponentColumn = last;
-            slip.Footer = ui.Label(card, "Footer", "", Style.Small, at: (0, 30), size: (360, 70), anchor: Anchor.Bottom, color: ink);
+            var slip = BuildTimeslipCard(panel, Anchor.TopLeft, (380, 640), (36, -120), "THIS", "LAST");
             results.Slip = slip;
 
             results.SpeedChart = Chart(panel, "SpeedChart", -120);
