@@ -28,7 +28,9 @@ public sealed partial class RaceScene
 
             var ask = ui.Group(panel, "Ask", Anchor.Stretch);
             ui.Label(ask, "Text", RacePause.LeaveQuestion, Style.Heading, at: (0, 140), size: (700, 80));
-            ui.Label(ask, "Note", "A RACE YOU LEAVE COUNTS AS A LOSS.", Style.Body, at: (0, 60), size: (700, 60),
+            // A test run counts nothing and is not kept when left.
+            ui.Label(ask, "Note", TestRun ? "A TEST RUN YOU LEAVE IS NOT KEPT." : "A RACE YOU LEAVE COUNTS AS A LOSS.", Style.Body,
+                at: (0, 60), size: (700, 60),
                 color: UiBuilder.DimText);
             ui.Button(ask, "Yes", "YES", pause.LeaveRace, at: (-175, -120), size: (300, 92));
             ui.Button(ask, "No", "NO", pause.StayInRace, at: (175, -120), size: (300, 92), style: Style.Secondary);

@@ -130,6 +130,8 @@ public class TestRunTests
         game.Host.RunFrames(2);
         game.Host.Click("Race/Pause/Panel/Choices/Leave");
         game.Host.RunFrames(2);
+        // The question says what leaving a test run costs: nothing is kept, nothing lost.
+        Assert.Equal("A TEST RUN YOU LEAVE IS NOT KEPT.", game.Host.TextOf("Race/Pause/Panel/Ask/Note"));
         game.Host.Click("Race/Pause/Panel/Ask/Yes");
         Assert.True(game.Host.RunUntil(() => game.SceneIndex == GameScenes.MenuAfterRace && DataController.IsInitialized, 10f));
         game.Host.RunSeconds(0.5f);
