@@ -76,7 +76,7 @@ public static class RunReplay
 // The garage's REPLAY BEST: watches the selected truck's best kept run; without one it says so and does nothing.
 public sealed class BestRunButton : MonoBehaviour
 {
-    public const string NoBest = "NO BEST RUN YET";
+    public const string NoBest = "NO BEST YET";
 
     public Platform.UI.Button? Button;
     public Platform.UI.Text? Caption;
@@ -84,7 +84,7 @@ public sealed class BestRunButton : MonoBehaviour
     protected override void OnEnable()
     {
         var best = Best();
-        if (Caption is not null) Caption.text = best is null ? NoBest : "REPLAY BEST · " + GamePlayController.FormatTime(best.et) + " s";
+        if (Caption is not null) Caption.text = best is null ? NoBest : "REPLAY " + GamePlayController.FormatTime(best.et);
         if (Button is not null) Button.interactable = best is not null;
     }
 
