@@ -466,6 +466,9 @@ public sealed class GarageScreens
             menu.WheelInfoPanel, menu.RaceInfoPanel];
         ui.Button(frame, "Start", "START TEST RUN", () => TorqueStrip.Game.Entry.GameManager.Instance.StartTestRun(),
             at: (0, -338), size: (360, 80));
+        var best = frame.AddComponent<Replay.BestRunButton>();
+        best.Button = ui.Button(frame, "ReplayBest", "REPLAY BEST", best.Watch, at: (0, -430), size: (420, 72), style: Style.Secondary);
+        best.Caption = best.Button.transform.Find("Label")?.GetComponent<Text>();
         ui.Button(Find("Second/GarageController/Column"), "TestRun", "TEST RUN", () =>
         {
             menu.ShutDownPanels();

@@ -27,6 +27,15 @@ public class PreviewTests
     [InlineData("TURBO", InventoryType.Turbo_Turbo)]
     public void The_next_level_prediction_is_the_strips_time_after_buying_it(string group, InventoryType part)
     {
+        // One slice a frame: how much a frame's time budget holds depends on the machine's load.
+        double budget = StripPreview.FrameBudgetMs;
+        StripPreview.FrameBudgetMs = 0;
+        try { PredictThenBuy(group, part); }
+        finally { StripPreview.FrameBudgetMs = budget; }
+    }
+
+    private static void PredictThenBuy(string group, InventoryType part)
+    {
         using var game = new RaceTestHost(1);
         game.SetPoints(100000);
         OpenPart(game, group, part);
@@ -36,7 +45,7 @@ public class PreviewTests
         // The prediction runs in slices over several frames, the menu going on meanwhile.
         Assert.True(dyno.Spinner.activeSelf);
         Assert.Equal("NEXT LEVEL ET ...", dyno.Preview.text);
-        Assert.True(game.Host.RunUntil(() => !dyno.Runs.Busy, 10f), "the prediction never finished");
+        Assert.True(game.Host.RunUntil(() => !dyno.Runs.Busy, 30f), "the prediction never finished");
         game.Host.RunFrames(1);
         var now = dyno.Runs.Get(before)!;
         var predicted = dyno.Runs.Get(StripPreview.NextLevel(before, part)!)!;
