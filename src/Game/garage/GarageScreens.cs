@@ -465,7 +465,10 @@ public sealed class GarageScreens
         history.Others = [menu.ShopItem, menu.GaragePanel, menu.ServicesPanel, menu.PointsPanel, menu.TruckPanel,
             menu.WheelInfoPanel, menu.RaceInfoPanel];
         ui.Button(frame, "Start", "START TEST RUN", () => TorqueStrip.Game.Entry.GameManager.Instance.StartTestRun(),
-            at: (0, -338), size: (360, 80));
+            at: (-150, -338), size: (290, 80));
+        var best = frame.AddComponent<Replay.BestRunButton>();
+        best.Button = ui.Button(frame, "ReplayBest", "REPLAY BEST", best.Watch, at: (150, -338), size: (290, 80), style: Style.Secondary);
+        best.Caption = best.Button.transform.Find("Label")?.GetComponent<Text>();
         ui.Button(Find("Second/GarageController/Column"), "TestRun", "TEST RUN", () =>
         {
             menu.ShutDownPanels();

@@ -71,7 +71,7 @@ public sealed class ThrottleKeys : MonoBehaviour
     // Under Pro start the truck stands on the driver's own brake, S or Down.
     public static string HintFor(KeyCode key, bool upArrow, bool proStart = false) =>
         "HOLD " + KeyName(key) + (upArrow && key != KeyCode.UpArrow ? " OR UP" : "")
-        + (proStart ? ", BRAKE S" : "") + "\nOR DRAG THE BAR";
+        + "\nOR DRAG THE BAR" + (proStart ? "\nBRAKE S" : "");
 
     public static string KeyName(KeyCode key) => key switch
     {

@@ -53,6 +53,7 @@ public static class RunBoards
         if (WeekdayOf(board) is { } day)
         {
             if (run.raceKind != GameCategory.Daily) return "only daily challenge runs stand on " + board;
+            if (run.When == default || run.When.DayOfWeek != day) return $"a run dated {run.date} was not run on a {day}";
             if (!DailyChallenge.DayAllows(day, run.truck._tc)) return $"a {run.truck._tc} truck does not race on {day}";
             return null;
         }

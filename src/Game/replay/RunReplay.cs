@@ -72,3 +72,31 @@ public static class RunReplay
         SceneManager.LoadSceneAsync(GameScenes.MenuAfterRace);
     }
 }
+
+// The garage's REPLAY BEST: watches the selected truck's best kept run; without one it says so and does nothing.
+public sealed class BestRunButton : MonoBehaviour
+{
+    public const string NoBest = "NO BEST YET";
+
+    public Platform.UI.Button? Button;
+    public Platform.UI.Text? Caption;
+
+    protected override void OnEnable()
+    {
+        var best = Best();
+        if (Caption is not null) Caption.text = best is null ? NoBest : "REPLAY " + GamePlayController.FormatTime(best.et);
+        if (Button is not null) Button.interactable = best is not null;
+    }
+
+    public void Watch()
+    {
+        if (Best() is { } best) RunReplay.Watch(best);
+    }
+
+    private static RunRecord? Best()
+    {
+        if (!Data.DataController.IsInitialized || !World.HasCurrent) return null;
+        var truck = Data.DataController.Instance.Get_Data().FirstOrDefault(t => t._isselected);
+        return truck is null ? null : new RunStore(Application.persistentDataPath).BestOfTruck(truck._TruckId);
+    }
+}

@@ -199,9 +199,10 @@ public sealed partial class RaceScene
             throttle.value = 0f;
             ui.Label(track, "Caption", "THROTTLE", Style.Small, at: (0, 40), size: (200, 36), anchor: Anchor.Top);
             // Left of the bar at the foot of the screen, as big as the HUD's other words.
-            var hint = ui.Panel("KeyHint", hud, Anchor.BottomRight, (330, 100), (-230, 60),
+            // Tall enough for Pro start's third line, the brake key.
+            var hint = ui.Panel("KeyHint", hud, Anchor.BottomRight, (330, 140), (-230, 60),
                 color: new Color(0.05f, 0.06f, 0.08f, 0.85f), corner: 12f, border: false);
-            var hintText = ui.Label(hint, "Text", ThrottleKeys.HintFor(KeyCode.W, true), Style.Body, size: (320, 96));
+            var hintText = ui.Label(hint, "Text", ThrottleKeys.HintFor(KeyCode.W, true), Style.Body, size: (320, 136));
             throttle.onPointerUp.AddListener(() => race.PointerUpSlider());
             var keys = track.AddComponent<ThrottleKeys>();
             keys.Throttle = throttle;

@@ -4,6 +4,8 @@ using TorqueStrip.Game.Racing;
 using TorqueStrip.Game.Rewards;
 using TorqueStrip.Game.Scenes;
 using TorqueStrip.Platform.Physics;
+using TorqueStrip.Platform.UI;
+using Screen = TorqueStrip.Platform.Input.Screen;
 
 namespace TorqueStrip.Tests.Race;
 
@@ -239,6 +241,27 @@ public class ThrottleTests
         Assert.True(game.Host.RunUntil(() => game.Race.CanDrive, 4f));
         game.Host.RunFrames(2);
         Assert.False(game.Host.IsVisible("Race/Hud/KeyHint"));
+    }
+
+    // Each line of the hint stays on its panel, with Pro start's brake key too (it broke "BRAKE" from "S").
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Key_hint_lines_fit_their_panel(bool proStart)
+    {
+        using var game = new RaceTestHost();
+        TorqueStrip.Game.Data.GameSettings.ProStart = proStart;
+        game.QuickRace();
+        var label = game.Host.FindObject("Race/Hud/KeyHint/Text").GetComponent<Text>()!;
+        Assert.Equal(proStart, label.text.Contains("BRAKE S", StringComparison.Ordinal));
+        var box = EventSystem.ScreenRectOf(label.gameObject, Screen.DefaultWidth, Screen.DefaultHeight);
+        var measure = new ApproximateTextMeasurer();
+        float scale = Screen.DefaultHeight / 1080f;
+        var lines = label.text.Split('\n');
+        foreach (var line in lines)
+            Assert.True(measure.Width(line, label.fontSize * scale, label.bold) <= box.width,
+                $"\"{line}\" is wider than the hint's {box.width:0} px");
+        Assert.True(lines.Length * measure.LineHeight(label.fontSize * scale) <= box.height, $"{lines.Length} lines overflow the hint");
     }
 
     [Fact]

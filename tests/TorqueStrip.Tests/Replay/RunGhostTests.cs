@@ -56,5 +56,41 @@ public class RunGhostTests
         Assert.All(ghost.Gaps, g => Assert.True(g < 0f, $"gap {g}"));
         Assert.InRange(ghost.Gaps[4], race.PlayerTimer - firstEt - 0.002f, race.PlayerTimer - firstEt + 0.002f);
         Assert.StartsWith("GHOST FINISH  -", game.Object("Race/Hud/GhostGap").GetComponent<Text>()!.text);
+    
+    }
+
+    // The garage's TEST RUN panel, opened as the player opens it.
+    private static BestRunButton OpenTestRuns(RaceTestHost game)
+    {
+        // After a test run the menu comes back in the garage.
+        if (game.Object("Menu/Main/Garage").activeInHierarchy)
+        {
+            game.Click("Menu/Main/Garage");
+            game.Host.RunSeconds(1f);
+        }
+        var best = game.Host.Find<BestRunButton>();
+        if (!best.gameObject.activeInHierarchy) game.Click("Menu/Second/GarageController/Column/TestRun");
+        game.Host.RunFrames(2);
+        Assert.True(best.gameObject.activeInHierarchy);
+        return best;
+    }
+
+    [Fact]
+    public void The_garage_replays_the_selected_trucks_best_run_from_its_record()
+    {
+        using var game = new RaceTestHost(7);
+        var best = OpenTestRuns(game);
+        Assert.Equal(BestRunButton.NoBest, best.Caption!.text);
+        Assert.False(best.Button!.interactable);
+
+        var first = TestRun(game, 0.8f);
+        float et = first.PlayerTimer;
+        BackToGarage(game);
+        // The button's own action, as a press of REPLAY BEST runs it.
+        game.Host.Find<BestRunButton>().Watch();
+        Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && GamePlayController.Instance.Playback is not null, 15f));
+        var replay = GamePlayController.Instance;
+        Assert.True(game.Host.RunUntil(() => replay.FinishLineCol, 40f));
+        Assert.InRange(replay.PlayerTimer, et - 0.0005f, et + 0.0005f);
     }
 }

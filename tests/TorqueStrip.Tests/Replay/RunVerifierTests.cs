@@ -63,4 +63,23 @@ public class RunVerifierTests
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
     }
+
+    // 2026-03-03 is a Tuesday: the Pro Stock day.
+    [Theory]
+    [InlineData(GameCategory.Daily, TruckCategory.ProStock, "2026-03-03T12:00:00", "leaderboard_pro_stock_tuesdays", null)]
+    [InlineData(GameCategory.Daily, TruckCategory.ProStreet, "2026-03-03T12:00:00", "leaderboard_pro_stock_tuesdays", "does not race on")]
+    [InlineData(GameCategory.Daily, TruckCategory.ProStock, "2026-03-04T12:00:00", "leaderboard_pro_stock_tuesdays", "was not run on")]
+    [InlineData(GameCategory.Normal, TruckCategory.ProStock, "2026-03-03T12:00:00", "leaderboard_pro_stock_tuesdays", "only daily")]
+    [InlineData(GameCategory.Normal, TruckCategory.ProStock, "2026-03-03T12:00:00", "leaderboard_pro_stock", null)]
+    [InlineData(GameCategory.Daily, TruckCategory.ProStock, "2026-03-03T12:00:00", "leaderboard_pro_stock", "weekday")]
+    [InlineData(GameCategory.Normal, TruckCategory.ProStock, "2026-03-03T12:00:00", "leaderboard_pro_diesel", "does not stand on")]
+    [InlineData(GameCategory.Normal, TruckCategory.ProStock, "2026-03-03T12:00:00", "leaderboard_most_races_won", "not a time board")]
+    public void A_board_takes_only_the_runs_its_class_or_weekday_allows(GameCategory kind, TruckCategory truck, string date, string board, string? refusal)
+    {
+        var run = new RunRecord { raceKind = kind, date = date };
+        run.truck._tc = truck;
+        var reason = RunBoards.Admits(board, run);
+        if (refusal is null) Assert.Null(reason);
+        else Assert.Contains(refusal, reason);
+    }
 }
