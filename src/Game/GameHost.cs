@@ -42,7 +42,7 @@ public sealed partial class GameHost : IDisposable
         if (store.RecoveryNotice is string notice) Debug.LogError(notice);
 
         ProcessStatics.ResetAll();
-        Ads.Adsmnger.DeveloperOptions = options.Dev;
+        Ads.AdsManager.DeveloperOptions = options.Dev;
         var world = World.Create();
         world.DataPath = store.DataDir;
         if (!options.Headless) world.LoadStepBudgetMs = 8;

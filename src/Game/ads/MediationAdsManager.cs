@@ -13,7 +13,7 @@ public sealed class MediationAdsManager : SceneSingleton<MediationAdsManager>
     public const string BannerPlacement = "banner";
     public const int InterstitialEvery = 5;
 
-    public Adsmnger.Rewards _reward;
+    public AdsManager.Rewards _reward;
     // Scene configuration; the environment overrides both (see AdsSettings).
     public string appKey = AdsSettings.LocalAppKey;
     public string studioPage = AdsSettings.DefaultStudioPage;
@@ -73,7 +73,7 @@ public sealed class MediationAdsManager : SceneSingleton<MediationAdsManager>
         Ads.OnApplicationPause(paused);
     }
 
-    public void ShowrewardedAds(Adsmnger.Rewards adrewards)
+    public void ShowrewardedAds(AdsManager.Rewards adrewards)
     {
         if (Ads.IsRewardedVideoAvailable())
         {
@@ -137,24 +137,24 @@ public sealed class MediationAdsManager : SceneSingleton<MediationAdsManager>
 
     private void Grant()
     {
-        var ads = Adsmnger.Instance;
+        var ads = AdsManager.Instance;
         switch (_reward)
         {
-            case Adsmnger.Rewards.Gem:
+            case AdsManager.Rewards.Gem:
                 ShopInventory.Instance.AddGems(ads.Price);
                 Debug.Log(ads.Price + "ads price");
                 break;
-            case Adsmnger.Rewards.Services:
+            case AdsManager.Rewards.Services:
                 ads.ServiceRewardPending = false;
                 ServiceController.Instance.UpgradeServices(true);
                 if (DialScript.IsInitialized) DialScript.Instance.UpdateDial();
                 break;
-            case Adsmnger.Rewards.spin:
+            case AdsManager.Rewards.spin:
                 ShopInventory.Instance.AddSpins(ads.Price);
-                Adsmnger.OpenSpinPanel();
+                AdsManager.OpenSpinPanel();
                 break;
-            case Adsmnger.Rewards.points:
-            case Adsmnger.Rewards.boostad:
+            case AdsManager.Rewards.points:
+            case AdsManager.Rewards.boostad:
                 ShopInventory.Instance.AddAmount(ads.Price);
                 break;
         }

@@ -162,14 +162,14 @@ public sealed class DataController : SceneSingleton<DataController>
         PlayerPrefs.Save();
     }
 
-    public List<CareerDesciption> GetCareerResult()
+    public List<CareerDescription> GetCareerResult()
     {
         if (PlayerPrefs.HasKey(StoreKeys.CareerData))
         {
             string text = PlayerPrefs.GetString(StoreKeys.CareerData);
             if (!TryRead(text, CareerData, () => CareerData._careerdata)
                 && !TryRepair(StoreKeys.CareerData, text, "career progress", CareerData, nameof(CareerList._careerdata),
-                    nameof(CareerDesciption._careerID), CareerCatalog.Create(), c => c._careerID, SaveCareer))
+                    nameof(CareerDescription._careerID), CareerCatalog.Create(), c => c._careerID, SaveCareer))
             {
                 KeepUnreadable(StoreKeys.CareerData, text);
                 CareerData._careerdata = CareerCatalog.Create();
@@ -181,7 +181,7 @@ public sealed class DataController : SceneSingleton<DataController>
         {
             SaveCareer();
         }
-        return new List<CareerDesciption>(CareerData._careerdata);
+        return new List<CareerDescription>(CareerData._careerdata);
     }
 
     public void SaveCareer()
@@ -192,7 +192,7 @@ public sealed class DataController : SceneSingleton<DataController>
 
     public RaceDescription GetRaceDetails(int num) => _raceDesc[num];
 
-    public CareerDesciption getCareerDetails(int num) => CareerData._careerdata[num - 1];
+    public CareerDescription getCareerDetails(int num) => CareerData._careerdata[num - 1];
 
     public void SaveGarage(int Damp, float finalgear, int minrpm, int maxrpm, float shiftduration, int shiftup)
     {

@@ -181,7 +181,7 @@ public static class EntryScreens
                 menu.OpenCreerRacePanel();
             });
             button.interactable = false;
-            button.gameObject.AddComponent<CarrerLocker>().LevelID = careerId;
+            button.gameObject.AddComponent<CareerLocker>().LevelID = careerId;
         }
         map.SetActive(false);
         return map;

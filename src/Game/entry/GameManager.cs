@@ -21,7 +21,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public GameData TruckData = new();
     public ResultData Result_Data = new();
     public RaceDescription RDesc = new();
-    public CareerDesciption crd = new();
+    public CareerDescription crd = new();
     public int LevelID;
     public int EntryFee;
     public int GoalScore;
@@ -31,7 +31,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public int truck_Mass;
     public GameCategory gameType;
     public bool isOnline;
-    public bool isFakeRidgeclaw;
+    public bool isFakeOpponent;
     public bool canplay;
     public InventoryType inv;
     public string RaceclassMsg = "";
@@ -299,7 +299,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     public void FakeMultiplayer()
     {
         Match?.EndGame();
-        isFakeRidgeclaw = true;
+        isFakeOpponent = true;
         MultiplayerLoading?.SetActive(false);
         isOnline = true;
         RefreshTrucks();
@@ -323,7 +323,7 @@ public sealed class GameManager : SceneSingleton<GameManager>
     {
         isTestRun = false;
         isOnline = false;
-        isFakeRidgeclaw = false;
+        isFakeOpponent = false;
         IsGameEnd = false;
         MainMenuCanvas?.SetActive(true);
         if (ShopInventory.IsInitialized && ShopInventory.Instance.Gemstext is { } gems)

@@ -35,7 +35,7 @@ public sealed class GarageScreens
     {
         managers.AddComponent<ServiceController>();
         managers.AddComponent<DailyGoalsMission>();
-        managers.AddComponent<Adsmnger>();
+        managers.AddComponent<AdsManager>();
         managers.AddComponent<MediationAdsManager>();
     }
 
@@ -370,7 +370,7 @@ public sealed class GarageScreens
     // Rewarded videos for points, gems and spins, the studio link, the hidden cheat and the interstitials.
     private void BuildRewards()
     {
-        var ads = Managers().GetComponent<Adsmnger>()!;
+        var ads = Managers().GetComponent<AdsManager>()!;
         var mediation = Managers().GetComponent<MediationAdsManager>()!;
         var panel = menu.PointsPanel;
         ui.Label(panel, "About", "Watch a short video to the end and collect a reward.", Style.Body, at: (0, 200),
@@ -380,7 +380,7 @@ public sealed class GarageScreens
         ui.Button(panel, "VideoSpin", "+1 SPIN", () => ads.ShowRewardedSpinAd(1), at: (0, -110), size: (420, 80));
         ads.URIButton = ui.Button(panel, "StudioLink", "VISIT THE STUDIO  +500", ads.ClickTheLink, at: (0, -250),
             size: (420, 80), style: Style.Secondary).gameObject;
-        Adsmnger.OpenSpinPanel = menu.OpenSpinPanel;
+        AdsManager.OpenSpinPanel = menu.OpenSpinPanel;
 
         var shopColumn = Find("Second/ShopController/Column");
         ui.Button(shopColumn, "FreeRewards", "FREE REWARDS", () =>
@@ -391,7 +391,7 @@ public sealed class GarageScreens
         }, at: (0, -100), style: Style.Secondary, size: (440, 90));
 
         // The points icon in the header hides the cheat, for developers (--dev) only.
-        if (Adsmnger.DeveloperOptions)
+        if (AdsManager.DeveloperOptions)
         {
             var icon = Find("Header/Points/Icon");
             icon.GetComponent<Image>()!.raycastTarget = true;

@@ -105,8 +105,8 @@ public sealed class ServiceController : SceneSingleton<ServiceController>
             _ => DieselOil < FullFuel,
         };
         if (!belowFull) return;
-        var ads = Adsmnger.Instance;
-        ads._reward = Adsmnger.Rewards.Services;
+        var ads = AdsManager.Instance;
+        ads._reward = AdsManager.Rewards.Services;
         ads.ServiceRewardPending = true;
         ads.ShowRewardedServicesAd();
     }

@@ -85,7 +85,7 @@ public sealed class OnlineMatchController : MonoBehaviour, IRoomCallbacks
         if (InRoom && Room.PlayerCount == Room.MaxPlayers && _startingGame)
         {
             _startingGame = false;
-            GameManager.Instance.isFakeRidgeclaw = false;
+            GameManager.Instance.isFakeOpponent = false;
             _loadingFor = 0f;
             Debug.Log("Room full: loading the online race");
             LoadingBar.Instance.LoadLevelMultiplayer();

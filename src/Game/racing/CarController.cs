@@ -65,7 +65,7 @@ public class CarController : MonoBehaviour
             mass = 5000f;
             maxBrakeTorque = 20000f;
         }
-        else if (race.isFakeRidgeclaw)
+        else if (race.isFakeOpponent)
         {
             LoadSimulatedOpponent();
         }

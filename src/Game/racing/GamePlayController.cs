@@ -19,7 +19,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     public int time = CountdownStart;
     public RaceDescription rsc = new();
-    public CareerDesciption crd = new();
+    public CareerDescription crd = new();
     public GameData Truck_data = new();
     public GameObject? TruckBodyContainer;
     public GameObject? AIBodyContainer;
@@ -75,7 +75,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // of opponent. The drive controllers read these, never the store or the entry again.
     public TruckInventory? RaceTruck;
     public int truck_Mass;
-    public bool isFakeRidgeclaw;
+    public bool isFakeOpponent;
     // Set by a strip run that builds its own race: the race takes everything from it and leaves the
     // menu's managers, sounds and store alone.
     public StripEntry? Strip;
@@ -104,7 +104,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             return;
         }
         var entry = GameManager.Instance;
-        isFakeRidgeclaw = entry.isFakeRidgeclaw;
+        isFakeOpponent = entry.isFakeOpponent;
         truck_Mass = entry.truck_Mass;
         if (entry.isOnline) OnlineEntry(entry);
         if (SoundManager.IsInitialized) SoundManager.Instance.BackgroundMusic?.Stop();
@@ -130,7 +130,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     // A strip run: the same spawning and countdown, nothing of the menu.
     private void StartStrip(StripEntry strip)
     {
-        isFakeRidgeclaw = strip.FakeOnline;
+        isFakeOpponent = strip.FakeOnline;
         truck_Mass = strip.TruckMass;
         CanDrive = false;
         Truck_data._data = [strip.Truck];
@@ -304,7 +304,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
                     holder.transform.GetChild(wheel._wheelid - 1).gameObject.SetActive(true);
         HaveTruckInjectors = truck._TruckId == 18;
         if (VehicleRoot?.GetComponent<Rigidbody>() is { } body) body.mass = truck_Mass - 1000;
-        if (!isFakeRidgeclaw && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
+        if (!isFakeOpponent && OpponentRoot?.GetComponent<Rigidbody>() is { } opponent)
             opponent.mass = truck_Mass;
         SetTruckPlacement(tag);
         if (!InstantiateOnlineOpponent()) InstantiateAIVehicle(truck._TruckId - 1);
@@ -434,7 +434,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         PlayServices.Instance.PostAchievement(GameServiceIds.achievement_multiplayer_race_1);
         PlayServices.Instance.ScorePost(entered, GameServiceIds.leaderboard_multiplayer_races_entered);
         if (OpponentName is not null)
-            OpponentName.text = entry.isFakeRidgeclaw
+            OpponentName.text = entry.isFakeOpponent
                 ? RandomPlayerNames[Random.Range(0, RandomPlayerNames.Length - 1)]
                 : CarController.Online?.OpponentName ?? "";
         PlayerPrefs.Save();

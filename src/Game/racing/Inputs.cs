@@ -36,7 +36,7 @@ public class Inputs
         var online = CarController.Online;
         xAxis = keyboard ? Input.GetAxis("Horizontal") : 0f;
         sliderValue = car.isNetwork && online is { InRoom: true } ? online._opponentSpeedValue : sliderSpeed?.value ?? 0f;
-        if (race.isFakeRidgeclaw && car.isOpponent && race.CanDrive) sliderValue = 1f;
+        if (race.isFakeOpponent && car.isOpponent && race.CanDrive) sliderValue = 1f;
         yAxis = sliderValue;
 
         if (race.CanDrive)

@@ -139,7 +139,7 @@ public sealed class ResultScore : MonoBehaviour
         int shown = int.Parse(Points?.text ?? "0", NumberStyles.Integer, CultureInfo.InvariantCulture) + BoostAmount;
         pressed.interactable = false;
         SetText(Points, shown.ToString(CultureInfo.InvariantCulture));
-        if (Adsmnger.IsInitialized) Adsmnger.Instance.ShowRewardedBoostAd(BoostAmount);
+        if (AdsManager.IsInitialized) AdsManager.Instance.ShowRewardedBoostAd(BoostAmount);
     }
 
     public void ShowDailyLeaderBoard() => PlayServices.Instance.LeaderBoard_Click(LeaderBoardToShow);

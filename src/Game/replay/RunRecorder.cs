@@ -45,7 +45,7 @@ public sealed class RunRecorder
             recorder.RaceId = entry.LevelID;
             recorder.RaceKind = entry.gameType;
             recorder.TestRun = entry.isTestRun;
-            recorder.Online = entry.isOnline && !entry.isFakeRidgeclaw;
+            recorder.Online = entry.isOnline && !entry.isFakeOpponent;
         }
         return recorder;
     }

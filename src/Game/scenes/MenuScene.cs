@@ -30,7 +30,7 @@ public sealed class MenuScene : ISceneBuilder
         private RectTransform secondRect = null!;
         private RectTransform thirdRect = null!;
         private Text homeTitle = null!;
-        private readonly List<AndroidBackButton> backHandlers = new();
+        private readonly List<BackKeyHandler> backHandlers = new();
         private readonly List<GameObject> allBars = new();
         private GameObject bars = null!;
         private GameObject shopTabs = null!;
@@ -342,7 +342,7 @@ public sealed class MenuScene : ISceneBuilder
             // The wheel button steps aside while the wheel is up, taking the main level's back key with it.
             wheel.onClick.AddListener(() => wheel.gameObject.SetActive(!menu.spinWheelMenu.activeSelf));
             menu.SpinWheel = wheel.gameObject;
-            var quit = wheel.gameObject.AddComponent<AndroidBackButton>();
+            var quit = wheel.gameObject.AddComponent<BackKeyHandler>();
             quit.isMainMenu = true;
             backHandlers.Insert(0, quit);
             SmallTile(main, "DailyBonus", "DAILY BONUS", (-160, low), menu.OpenDailyBonusPanel, null).gameObject.SetActive(false);
@@ -548,7 +548,7 @@ public sealed class MenuScene : ISceneBuilder
                 menu.BackTranformSpinWheel(secondRect);
                 menu.ChangeMenuText(homeTitle);
             }, at: (30, -28), size: (200, 72), anchor: Anchor.TopLeft, style: Style.Secondary);
-            back.gameObject.AddComponent<AndroidBackButton>();
+            back.gameObject.AddComponent<BackKeyHandler>();
             // Clear of the ad banner that runs along the bottom of this screen.
             var frame = ui.Panel("SpinWheelRect", screen, Anchor.Center, (820, 780), (-300, 36),
                 new Color(0.06f, 0.08f, 0.11f, 0.97f));
@@ -578,7 +578,7 @@ public sealed class MenuScene : ISceneBuilder
             Notices.Show = text => Message.instance.AppearMessage(text);
             Notices.PlaySound = name => SoundManager.Instance.PlaySoundFx(SoundManager.Instance.Clip(name));
             GarageScreens.Build(ui, root, menu, shop.gameObject);
-            menu.AndroidBackButtons = [.. backHandlers];
+            menu.BackKeyHandlers = [.. backHandlers];
             foreach (var handler in backHandlers.Skip(1)) handler.enabled = true;
             menu.GarageColorPanels = [.. menu.AllContainers.Select(c => c.transform.Find("Column/Accent")!.GetComponent<Image>()!)];
         }
@@ -592,7 +592,7 @@ public sealed class MenuScene : ISceneBuilder
             ui.Label(column, "Title", title, Style.Heading, at: (0, -44), size: (480, 64), anchor: Anchor.Top);
             var backButton = ui.Button(column, "Back", "BACK", back, at: (24, 24), size: (200, 72),
                 anchor: Anchor.BottomLeft, style: Style.Secondary);
-            backHandlers.Add(backButton.gameObject.AddComponent<AndroidBackButton>());
+            backHandlers.Add(backButton.gameObject.AddComponent<BackKeyHandler>());
             container.SetActive(false);
             return container;
         }

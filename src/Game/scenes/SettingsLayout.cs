@@ -29,7 +29,7 @@ public static class SettingsLayout
 
         ui.Button(panel, "RestoreDefaults", "RESTORE DEFAULTS", screen.RestoreDefaults, at: (-220, -395), size: (400, 80), style: Style.Secondary);
         var back = ui.Button(panel, "Back", "BACK", screen.Close, at: (220, -395), size: (400, 80), style: Style.Secondary);
-        screen.BackKey = back.gameObject.AddComponent<AndroidBackButton>();
+        screen.BackKey = back.gameObject.AddComponent<BackKeyHandler>();
         canvas.SetActive(false);
         return screen;
     }

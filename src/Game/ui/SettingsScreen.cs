@@ -30,14 +30,14 @@ public sealed class SettingsScreen : MonoBehaviour
     public Button ProStart = null!;
     public Button ManualGearbox = null!;
     public Button ReduceMotion = null!;
-    public AndroidBackButton BackKey = null!;
+    public BackKeyHandler BackKey = null!;
     public Color OnColor;
     public Color OffColor;
 
     // The binding waiting for a key, or null.
     public string? Listening { get; private set; }
 
-    private readonly List<AndroidBackButton> _menuBackKeys = new();
+    private readonly List<BackKeyHandler> _menuBackKeys = new();
     private bool _backKeyResumes;
 
     public bool IsOpen => Screen.activeSelf;
@@ -77,7 +77,7 @@ public sealed class SettingsScreen : MonoBehaviour
         // The menu's back keys rest under the screen, so Escape only leaves the settings.
         _menuBackKeys.Clear();
         if (UIController.IsInitialized)
-            foreach (var handler in UIController.Instance.AndroidBackButtons)
+            foreach (var handler in UIController.Instance.BackKeyHandlers)
                 if (handler.enabled)
                 {
                     handler.enabled = false;

@@ -47,7 +47,7 @@ public sealed class UIController : SceneSingleton<UIController>
     public GameObject CareerPanel = null!;
     public GameObject OnlineRacePanel = null!;
     public GameObject SpinWheelInfoPanel = null!;
-    public List<AndroidBackButton> AndroidBackButtons = new();
+    public List<BackKeyHandler> BackKeyHandlers = new();
     public Text? AISliderSpeedtext;
     public Text? TorqueSpeedtext;
     public Color MenuGray;
@@ -143,8 +143,8 @@ public sealed class UIController : SceneSingleton<UIController>
     public void ThirdShopMenuTransform(GameObject _thirdMenu)
     {
         Click();
-        foreach (var handler in AndroidBackButtons) handler.enabled = false;
-        if (AndroidBackButtons.Count > 0) AndroidBackButtons[^1].enabled = true;
+        foreach (var handler in BackKeyHandlers) handler.enabled = false;
+        if (BackKeyHandlers.Count > 0) BackKeyHandlers[^1].enabled = true;
         Message.instance.CloseMessageBox();
         ShutDownPanels();
         TruckPanel.SetActive(true);
@@ -174,7 +174,7 @@ public sealed class UIController : SceneSingleton<UIController>
     public void SecondBackTransform(RectTransform _thistransform)
     {
         Click();
-        foreach (var handler in AndroidBackButtons) handler.enabled = true;
+        foreach (var handler in BackKeyHandlers) handler.enabled = true;
         SetBackHandler(0, false);
         ShutDownPanels();
         Message.instance.CloseMessageBox();
@@ -517,7 +517,7 @@ public sealed class UIController : SceneSingleton<UIController>
 
     private void SetBackHandler(int index, bool on)
     {
-        if (index < AndroidBackButtons.Count) AndroidBackButtons[index].enabled = on;
+        if (index < BackKeyHandlers.Count) BackKeyHandlers[index].enabled = on;
     }
 
     private void TintGaragePanels(Color color)

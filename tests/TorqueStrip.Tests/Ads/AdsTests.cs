@@ -50,7 +50,7 @@ public class AdsTests
         Assert.Equal(AdKind.Interstitial, g.Network.Showing?.Kind);
     }
 
-    public static TheoryData<Action<Adsmnger>, Func<GarageGame, int>, int> PaidRewards => new()
+    public static TheoryData<Action<AdsManager>, Func<GarageGame, int>, int> PaidRewards => new()
     {
         { a => a.ShowRewardedGemsAd(3), g => g.Gems, 3 },
         { a => a.ShowRewardedPointsAd(250), g => g.Store.GetInt("SavedCoins"), 250 },
@@ -60,7 +60,7 @@ public class AdsTests
 
     [Theory]
     [MemberData(nameof(PaidRewards))]
-    public void Rewarded_video_pays_only_when_watched_to_the_end(Action<Adsmnger> request,
+    public void Rewarded_video_pays_only_when_watched_to_the_end(Action<AdsManager> request,
         Func<GarageGame, int> balance, int reward)
     {
         using var g = new GarageGame();
@@ -179,7 +179,7 @@ public class AdsTests
     public void With_developer_options_the_cheat_pays_from_the_eighth_press()
     {
         using var g = new GarageGame();
-        Adsmnger.DeveloperOptions = true;
+        AdsManager.DeveloperOptions = true;
         int coins = g.Coins;
         for (int i = 0; i < 7; i++) g.Ads.CheatCoins();
         Assert.Equal(coins, g.Store.GetInt("SavedCoins"));

@@ -137,7 +137,7 @@ public class CatalogTests
     public void Career_catalog_has_three_cups_of_5_6_and_5()
     {
         var careers = CareerCatalog.Create();
-        Assert.Equal(Enumerable.Range(1, 16), careers.Select(c => c.CarrerID));
+        Assert.Equal(Enumerable.Range(1, 16), careers.Select(c => c.CareerID));
         Assert.Equal([1, 2, 3, 4, 5], careers.Where(c => c.CareerMode == CareerMode.ROOKIE).Select(c => c.PullRaceNumber));
         Assert.Equal([1, 2, 3, 4, 5, 6], careers.Where(c => c.CareerMode == CareerMode.CLUB).Select(c => c.PullRaceNumber));
         Assert.Equal([1, 2, 3, 4, 5], careers.Where(c => c.CareerMode == CareerMode.PRO).Select(c => c.PullRaceNumber));

@@ -32,7 +32,7 @@ public class RecordTests
         Assert.Equal(["_name", "_wheelid", "_isbuy", "_isselected", "_price"], FieldNames<WheelInventory>());
         Assert.Equal(["_name", "_raceid", "_iscomplete", "_finalScore"], FieldNames<RaceResult>());
         Assert.Equal(["_careerName", "_careerID", "_careerMode", "_pullRaceNumber", "_entryfee", "_award", "_goal",
-            "_aiTorque", "_iscompleted"], FieldNames<CareerDesciption>());
+            "_aiTorque", "_iscompleted"], FieldNames<CareerDescription>());
         Assert.Equal(["_name", "_id", "_raceName", "_truckCategory", "_info", "_entryfee", "_payout", "_type",
             "_AiSpeed", "_AiTorque"], FieldNames<RaceDescription>());
         Assert.Equal(["_name", "_GoalID", "_description", "_dailyGoalsTasks", "_taskAmount", "_slotNumber"],
@@ -65,7 +65,7 @@ public class RecordTests
     [InlineData(16, CareerMode.PRO, "16PRO")]
     public void Career_name_is_id_followed_by_cup(int id, CareerMode mode, string expected)
     {
-        var c = new CareerDesciption(id, mode, 1, 50, 500, 45, 2420);
+        var c = new CareerDescription(id, mode, 1, 50, 500, 45, 2420);
         Assert.Equal(expected, c.CareerName);
         Assert.False(c.Completed);
     }
@@ -79,8 +79,8 @@ public class RecordTests
         Assert.Equal((TruckCategory.ProStock, InventoryType.Turbo_InterCooler, 80, 2800),
             (race.TruckCategories, race.IType, race.AIScore, race.AITorque));
 
-        var career = new CareerDesciption(11, CareerMode.CLUB, 6, 100, 550, 129, 3415) { Completed = true };
-        Assert.Equal((11, 6, 100, 550, 129, 3415), (career.CarrerID, career.PullRaceNumber, career.Entryfee,
+        var career = new CareerDescription(11, CareerMode.CLUB, 6, 100, 550, 129, 3415) { Completed = true };
+        Assert.Equal((11, 6, 100, 550, 129, 3415), (career.CareerID, career.PullRaceNumber, career.Entryfee,
             career.Award, career.Goal, career.CareerAITORQUE));
         Assert.True(career._iscompleted);
 

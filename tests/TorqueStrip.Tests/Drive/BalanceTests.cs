@@ -11,7 +11,7 @@ public sealed class LadderFixture
     public readonly List<List<StripLadder.Rung>> Ladders =
         Enumerable.Range(1, TruckCatalog.Masses.Count).Select(id => StripLadder.Climb(id, passes: 1, stepsPerKnob: 10)).ToList();
     public readonly List<RaceDescription> Races = RaceCatalog.Create();
-    public readonly List<CareerDesciption> Career = CareerCatalog.Create();
+    public readonly List<CareerDescription> Career = CareerCatalog.Create();
 
     public IEnumerable<StripLadder.Rung> Step(string step) => Ladders.Select(l => l.Single(r => r.Step == step));
 

@@ -154,7 +154,7 @@ public class OpponentStartTests
         {
             using var rig = new DriveRig();
             Random.InitState(seed);
-            TorqueStrip.Game.Entry.GameManager.Instance.isFakeRidgeclaw = true;
+            TorqueStrip.Game.Entry.GameManager.Instance.isFakeOpponent = true;
             var car = rig.Car;
             car.isNetwork = true;
             car.isOpponent = true;
@@ -181,7 +181,7 @@ public class OpponentStartTests
     public void Simulated_opponent_floors_the_throttle_from_the_start_signal()
     {
         using var rig = new DriveRig();
-        TorqueStrip.Game.Entry.GameManager.Instance.isFakeRidgeclaw = true;
+        TorqueStrip.Game.Entry.GameManager.Instance.isFakeOpponent = true;
         rig.Car.isNetwork = true;
         rig.Car.isOpponent = true;
         rig.Steps(5);

@@ -169,10 +169,10 @@ public class RaceEntryTests
     {
         using var game = new RaceTestHost(truckId: 1);
         game.Entry.isOnline = true;
-        game.Entry.isFakeRidgeclaw = true;
+        game.Entry.isFakeOpponent = true;
         game.Entry.MainMenuCanvas!.SetActive(false);
         game.Entry.GameEnd();
-        Assert.False(game.Entry.isOnline || game.Entry.isFakeRidgeclaw || game.Entry.IsGameEnd);
+        Assert.False(game.Entry.isOnline || game.Entry.isFakeOpponent || game.Entry.IsGameEnd);
         Assert.True(game.Entry.MainMenuCanvas.activeSelf);
     }
 

@@ -18,7 +18,7 @@ public sealed class GarageGame : IDisposable
     public TruckShop Trucks { get; private set; } = null!;
     public ServiceController Services { get; private set; } = null!;
     public DailyGoalsMission Goals { get; private set; } = null!;
-    public Adsmnger Ads { get; private set; } = null!;
+    public AdsManager Ads { get; private set; } = null!;
     public MediationAdsManager Mediation { get; private set; } = null!;
     public LocalAdNetwork Network { get; private set; } = null!;
     public List<string> Shown { get; } = new();
@@ -112,7 +112,7 @@ public sealed class GarageGame : IDisposable
         Trucks = managers.AddComponent<TruckShop>();
         Services = managers.AddComponent<ServiceController>();
         Goals = managers.AddComponent<DailyGoalsMission>();
-        Ads = managers.AddComponent<Adsmnger>();
+        Ads = managers.AddComponent<AdsManager>();
         Mediation = managers.AddComponent<MediationAdsManager>();
         Network = (LocalAdNetwork)Mediation.Network!;
         Frames(0.05f);

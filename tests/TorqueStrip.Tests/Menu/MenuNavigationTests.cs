@@ -69,12 +69,12 @@ public sealed class MenuNavigationTests
         Assert.True(game.Visible("Menu/Second/GarageController"));
         Assert.Equal("GARAGE", game.TextAt("Menu/Header/Title"));
         Assert.All(game.Menu.GarageColorPanels, p => Assert.Equal(Color.FromHex("#D6B560"), p.color));
-        Assert.False(game.Menu.AndroidBackButtons[0].enabled);
+        Assert.False(game.Menu.BackKeyHandlers[0].enabled);
 
         game.Click("Menu/Second/GarageController/Column/Back");
         game.Seconds(0.5f);
         Assert.All(game.Menu.GarageColorPanels, p => Assert.Equal(Color.FromHex("#CACACA"), p.color));
-        Assert.True(game.Menu.AndroidBackButtons[0].enabled);
+        Assert.True(game.Menu.BackKeyHandlers[0].enabled);
         Assert.Empty(game.Host.World.Exceptions);
     }
 

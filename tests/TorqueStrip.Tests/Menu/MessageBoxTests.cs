@@ -108,7 +108,7 @@ public sealed class MessageBoxTests
     public void Confirming_the_quit_question_quits()
     {
         using var game = MenuTestHost.AtMenu();
-        game.Box.ShowResultMessage(AndroidBackButton.QuitQuestion, MessageboxCase.ExitGame);
+        game.Box.ShowResultMessage(BackKeyHandler.QuitQuestion, MessageboxCase.ExitGame);
         game.Seconds(0.3f);
         game.Click("Messages/MessageBox/Panel/Yes");
         Assert.True(game.Host.QuitRequested);

@@ -87,7 +87,7 @@ public sealed class UiEffectsTests
             var go = new GameObject("Typed");
             label = go.AddComponent<Text>();
             label.text = text;
-            go.AddComponent<textAnimation>();
+            go.AddComponent<TextAnimation>();
         });
         world.Load(0);
         world.Seconds(after);

@@ -107,7 +107,7 @@ public sealed class OnlineMatchTests
         var race = online.Game.Race;
         Assert.Equal("Rival With A Very Lo", race.OpponentName!.text);
         Assert.NotNull(race.AiCar);
-        Assert.False(online.Entry.isFakeRidgeclaw);
+        Assert.False(online.Entry.isFakeOpponent);
         Assert.Contains(OnlineMatchController.READY_TO_PLAY_MESSAGE, online.Room.SentCodes);
         // No countdown of its own: it waits for the other player's ready message.
         online.Host.RunSeconds(5);
@@ -210,7 +210,7 @@ public sealed class OnlineMatchTests
             Assert.Equal(GameScenes.Menu, online.Game.SceneIndex);
             Assert.Equal("1", online.Host.TextOf("Menu/OnlineWaiting/Card/SecondsLeft"));
             Assert.True(online.Host.RunUntil(() => online.Game.SceneIndex == GameScenes.SimulatedOnlineRace, 5f));
-            Assert.True(online.Entry.isFakeRidgeclaw);
+            Assert.True(online.Entry.isFakeOpponent);
             Assert.Equal(1, online.Room.Disconnects);
         }
         using (var online = new OnlineGame())
@@ -267,7 +267,7 @@ public sealed class OnlineMatchTests
         online.MeetOpponent();
         online.Room.Count(1);
         Assert.True(online.Host.RunUntil(() => online.Game.SceneIndex == GameScenes.SimulatedOnlineRace, 5f));
-        Assert.True(online.Entry.isFakeRidgeclaw);
+        Assert.True(online.Entry.isFakeOpponent);
         online.Host.RunSeconds(3);
         Assert.Equal(GameScenes.SimulatedOnlineRace, online.Game.SceneIndex);
     }

@@ -299,7 +299,7 @@ public class FinishAndResultTests
         game.SignIn();
         PlayerPrefs.SetInt(StoreKeys.OnlineWondcp, 4);
         game.Entry.isOnline = true;
-        game.Entry.isFakeRidgeclaw = true;
+        game.Entry.isFakeOpponent = true;
         game.Entry.truck_Mass = game.Entry.CheckMass(1);
         SceneManager.LoadScene(Game.Scenes.GameScenes.SimulatedOnlineRace);
         Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.Race.TruckPlayerBody is not null, 5f));
@@ -314,7 +314,7 @@ public class FinishAndResultTests
         Assert.Equal(10, PlayerPrefs.GetInt(StoreKeys.PlayerXP));
         Assert.True(game.Unlocked(GameServiceIds.achievement_win_5_multiplayer_races));
         Assert.Equal("Races Won: 5", RaceInventory.Instance.RaceWonText!.text);
-        Assert.False(game.Entry.isOnline || game.Entry.isFakeRidgeclaw);
+        Assert.False(game.Entry.isOnline || game.Entry.isFakeOpponent);
     }
 
     [Fact]
@@ -322,7 +322,7 @@ public class FinishAndResultTests
     {
         using var game = new RaceTestHost();
         game.Entry.isOnline = true;
-        game.Entry.isFakeRidgeclaw = true;
+        game.Entry.isFakeOpponent = true;
         game.Entry.truck_Mass = game.Entry.CheckMass(1);
         SceneManager.LoadScene(Game.Scenes.GameScenes.SimulatedOnlineRace);
         Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.Race.TruckPlayerBody is not null, 5f));

@@ -110,7 +110,7 @@ public class RaceControllerTests
         int gems = game.Pref(StoreKeys.SavedGems);
         var before = game.Selected;
         game.Entry.isOnline = true;
-        game.Entry.isFakeRidgeclaw = true;
+        game.Entry.isFakeOpponent = true;
         game.Entry.truck_Mass = game.Entry.CheckMass(1);
         SceneManager.LoadScene(GameScenes.SimulatedOnlineRace);
         Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.Race.TruckPlayerBody is not null, 5f));
@@ -269,7 +269,7 @@ public class ThrottleTests
     {
         using var game = new RaceTestHost();
         game.Entry.isOnline = true;
-        game.Entry.isFakeRidgeclaw = true;
+        game.Entry.isFakeOpponent = true;
         game.Entry.truck_Mass = game.Entry.CheckMass(1);
         SceneManager.LoadScene(GameScenes.SimulatedOnlineRace);
         Assert.True(game.Host.RunUntil(() => GamePlayController.IsInitialized && game.Race.TruckPlayerBody is not null, 5f));

@@ -53,7 +53,7 @@ public sealed class SettingsScreenTests
         // The main menu's back key (the quit question) stayed out of it, and is back now.
         Assert.False(game.Visible("Messages/MessageBox"));
         game.PressBack();
-        Assert.Equal(AndroidBackButton.QuitQuestion, game.TextAt("Messages/MessageBox/Panel/Text"));
+        Assert.Equal(BackKeyHandler.QuitQuestion, game.TextAt("Messages/MessageBox/Panel/Text"));
 
         game.Click("Messages/MessageBox/Panel/No");
         game.Click("Menu/Header/Settings");

@@ -5,7 +5,7 @@ public static class CareerCatalog
 {
     public const int Count = 16;
 
-    public static List<CareerDesciption> Create() =>
+    public static List<CareerDescription> Create() =>
     [
         new(1, CareerMode.ROOKIE, 1, 50, 500, 45, 2420),
         new(2, CareerMode.ROOKIE, 2, 50, 500, 78, 2600),

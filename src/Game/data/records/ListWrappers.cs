@@ -18,5 +18,5 @@ public class ResultData
 [Serializable]
 public class CareerList
 {
-    public List<CareerDesciption> _careerdata = new();
+    public List<CareerDescription> _careerdata = new();
 }

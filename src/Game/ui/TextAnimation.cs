@@ -4,7 +4,7 @@ using TorqueStrip.Platform.UI;
 namespace TorqueStrip.Game.UI;
 
 // Types the label's own text out letter by letter each time the label is shown.
-public sealed class textAnimation : MonoBehaviour
+public sealed class TextAnimation : MonoBehaviour
 {
     public float letterPause = 0.1f;
     public string message = "";

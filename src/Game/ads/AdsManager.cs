@@ -6,7 +6,7 @@ namespace TorqueStrip.Game.Ads;
 
 // The game side of the ads: what a rewarded video is for and how much it pays, the studio link
 // reward and the hidden points cheat.
-public sealed class Adsmnger : SceneSingleton<Adsmnger>
+public sealed class AdsManager : SceneSingleton<AdsManager>
 {
     public enum Rewards
     {
@@ -33,7 +33,7 @@ public sealed class Adsmnger : SceneSingleton<Adsmnger>
     // The header's points cheat works only when the game was started with --dev.
     public static bool DeveloperOptions;
 
-    static Adsmnger() => ProcessStatics.Register(() =>
+    static AdsManager() => ProcessStatics.Register(() =>
     {
         OpenSpinPanel = () => { };
         DeveloperOptions = false;

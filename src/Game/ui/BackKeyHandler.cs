@@ -5,7 +5,7 @@ using TorqueStrip.Platform.UI;
 namespace TorqueStrip.Game.UI;
 
 // The back key: on the main level it asks to quit, anywhere else it taps the button it sits on.
-public sealed class AndroidBackButton : MonoBehaviour
+public sealed class BackKeyHandler : MonoBehaviour
 {
     public const string QuitQuestion = "Are you sure you want to quit?";
 

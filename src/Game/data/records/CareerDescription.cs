@@ -2,7 +2,7 @@ namespace TorqueStrip.Game.Data;
 
 // One career race as stored in "CareerData"; only the completion flag changes.
 [Serializable]
-public class CareerDesciption
+public class CareerDescription
 {
     public string _careerName = "";
     public int _careerID;
@@ -14,9 +14,9 @@ public class CareerDesciption
     public int _aiTorque;
     public bool _iscompleted;
 
-    public CareerDesciption() { }
+    public CareerDescription() { }
 
-    public CareerDesciption(int careerID, CareerMode careerMode, int pullRaceNumber, int entryfee, int award,
+    public CareerDescription(int careerID, CareerMode careerMode, int pullRaceNumber, int entryfee, int award,
         int goal, int aiTorque)
     {
         _careerName = careerID.ToString(System.Globalization.CultureInfo.InvariantCulture) + careerMode;
@@ -29,7 +29,7 @@ public class CareerDesciption
         _aiTorque = aiTorque;
     }
 
-    public int CarrerID => _careerID;
+    public int CareerID => _careerID;
     public string CareerName => _careerName;
     public CareerMode CareerMode => _careerMode;
     public int PullRaceNumber => _pullRaceNumber;

@@ -3,7 +3,7 @@ using TorqueStrip.Game.Data;
 namespace TorqueStrip.Game.Entry;
 
 // On a career event button: opens the next event's button once this one is won, and shows the won mark.
-public sealed class CarrerLocker : MonoBehaviour
+public sealed class CareerLocker : MonoBehaviour
 {
     public int LevelID;
     public CareerList _CareerData = new();
