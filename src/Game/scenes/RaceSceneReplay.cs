@@ -53,6 +53,8 @@ public sealed partial class RaceScene
             manualShift.Label?.gameObject.SetActive(false);
             foreach (var daily in race.DailyPlayUI) daily.SetActive(false);
             if (hud.transform.Find("Shift") is { } shift) shift.gameObject.SetActive(false);
+            // Nobody drives a replay: the key hint would stay up over the replay bar until the recorded truck moved.
+            if (hud.transform.Find("KeyHint") is { } hint) hint.gameObject.SetActive(false);
             if (screen.GetComponent<RacePause>() is { } pause)
             {
                 pause.enabled = false;

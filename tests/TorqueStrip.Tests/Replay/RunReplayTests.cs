@@ -33,6 +33,7 @@ public class RunReplayTests
         game.Click("Race/ReplayBar/CameraSIDE");
         game.Host.RunSeconds(1f);
         Assert.All(replay.DailyPlayUI, banner => Assert.False(banner.activeSelf, banner.name + " shows in the replay"));
+        Assert.False(game.Object("Race/Hud/KeyHint").activeSelf, "the key hint shows in the replay");
         Assert.True(game.Host.RunUntil(() => replay.FinishLineCol, 40f), "the replay never finished");
         Assert.InRange(replay.PlayerTimer, run.et - 0.0005f, run.et + 0.0005f);
         Assert.InRange(replay.PlayerTimer, sceneEt - 0.0005f, sceneEt + 0.0005f);
