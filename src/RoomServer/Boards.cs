@@ -19,34 +19,46 @@ public interface ILeaderboardGrain : IGrainWithStringKey
     Task<byte[]?> Record(int rank);
 }
 
-public sealed class LeaderboardGrain : Grain, ILeaderboardGrain
+// What a board keeps between restarts: the rows in rank order and, at the same index, each row's packed record.
+[GenerateSerializer]
+public sealed class BoardState
+{
+    [Id(0)] public List<BoardRow> Rows { get; set; } = new();
+    [Id(1)] public List<byte[]> Packed { get; set; } = new();
+}
+
+public sealed class LeaderboardGrain([PersistentState("board", BoardStorage.Name)] IPersistentState<BoardState> board) : Grain, ILeaderboardGrain
 {
     public const int Kept = 100;
 
-    private sealed record Entry(BoardRow Row, byte[] Packed);
+    private BoardState State => board.State;
 
-    private readonly List<Entry> _entries = new();
-
-    public Task<int> Enter(string name, string truck, int truckId, float et, string date, byte[] packed)
+    public async Task<int> Enter(string name, string truck, int truckId, float et, string date, byte[] packed)
     {
-        int mine = _entries.FindIndex(e => e.Row.Name == name);
-        if (mine < 0 || et < _entries[mine].Row.Et)
+        var rows = State.Rows;
+        int mine = rows.FindIndex(r => r.Name == name);
+        if (mine < 0 || et < rows[mine].Et)
         {
-            if (mine >= 0) _entries.RemoveAt(mine);
-            _entries.Add(new Entry(new BoardRow(0, name, truck, truckId, et, date), packed));
+            var entries = rows.Zip(State.Packed).ToList();
+            if (mine >= 0) entries.RemoveAt(mine);
+            entries.Add((new BoardRow(0, name, truck, truckId, et, date), packed));
             // Equal times keep the earlier run ahead.
-            _entries.Sort((a, b) => a.Row.Et != b.Row.Et ? a.Row.Et.CompareTo(b.Row.Et) : string.CompareOrdinal(a.Row.Date, b.Row.Date));
-            if (_entries.Count > Kept) _entries.RemoveRange(Kept, _entries.Count - Kept);
+            entries.Sort((a, b) => a.First.Et != b.First.Et ? a.First.Et.CompareTo(b.First.Et) : string.CompareOrdinal(a.First.Date, b.First.Date));
+            if (entries.Count > Kept) entries.RemoveRange(Kept, entries.Count - Kept);
+            State.Rows = entries.Select(e => e.First).ToList();
+            State.Packed = entries.Select(e => e.Second).ToList();
+            // Answered only once kept, so a listed rank survives a restart.
+            await board.WriteStateAsync();
         }
-        int at = _entries.FindIndex(e => e.Row.Name == name);
-        return Task.FromResult(at < 0 ? 0 : at + 1);
+        int at = State.Rows.FindIndex(r => r.Name == name);
+        return at < 0 ? 0 : at + 1;
     }
 
     public Task<BoardRow[]> Top(int count) =>
-        Task.FromResult(_entries.Take(Math.Clamp(count, 0, Kept)).Select((e, i) => e.Row with { Rank = i + 1 }).ToArray());
+        Task.FromResult(State.Rows.Take(Math.Clamp(count, 0, Kept)).Select((r, i) => r with { Rank = i + 1 }).ToArray());
 
     public Task<byte[]?> Record(int rank) =>
-        Task.FromResult(rank >= 1 && rank <= _entries.Count ? _entries[rank - 1].Packed : null);
+        Task.FromResult(rank >= 1 && rank <= State.Packed.Count ? State.Packed[rank - 1] : null);
 }
 
 // The proven boards over HTTP: a posted run is re-run here with the game's own drive and listed only when the

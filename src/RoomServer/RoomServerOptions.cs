@@ -18,6 +18,9 @@ public sealed class RoomServerOptions
           --redis HOST:PORT   join a cluster: Redis holds the membership and carries the messages
           --silo-port N       cluster port of this server (default: a free one)
           --gateway-port N    gateway port of this server (default: a free one)
+          --boards-dir DIR    folder the proven boards are kept in without --redis
+                              (default $XDG_DATA_HOME/torquestrip-server/boards,
+                              else ~/.local/share/torquestrip-server/boards)
           --help              show this text
         """;
 
@@ -26,6 +29,7 @@ public sealed class RoomServerOptions
     public string? Redis;
     public int SiloPort;
     public int GatewayPort;
+    public string BoardsDir = BoardStorage.DefaultFolder();
     public bool Help;
 
     public static RoomServerOptions Parse(IReadOnlyList<string> args)
@@ -42,6 +46,10 @@ public sealed class RoomServerOptions
                 case "--redis": o.Redis = ParseRedis(Value(args, ref i)); break;
                 case "--silo-port": o.SiloPort = ParsePort(Value(args, ref i), allowZero: false); break;
                 case "--gateway-port": o.GatewayPort = ParsePort(Value(args, ref i), allowZero: false); break;
+                case "--boards-dir":
+                    string dir = Value(args, ref i);
+                    o.BoardsDir = dir.Length > 0 ? Path.GetFullPath(dir) : throw new ArgumentException("--boards-dir takes a folder");
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }

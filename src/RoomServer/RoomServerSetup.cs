@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Http.Connections;
 using Orleans.Configuration;
+using Orleans.Runtime.Hosting;
 using StackExchange.Redis;
 
 namespace TorqueStrip.RoomServer;
@@ -42,10 +43,14 @@ public static class RoomServerSetup
                 });
                 silo.ConfigureEndpoints(System.Net.IPAddress.Loopback, options.SiloPort, options.GatewayPort,
                     listenOnAnyHostAddress: false);
+                // Every server of the cluster sees the same boards.
+                silo.AddRedisGrainStorage(BoardStorage.Name, o => o.ConfigurationOptions = ConfigurationOptions.Parse(redis));
             }
             else
             {
                 silo.UseLocalhostClustering(options.SiloPort, options.GatewayPort);
+                silo.Services.AddGrainStorage(BoardStorage.Name,
+                    (services, _) => new BoardStorage(options.BoardsDir, services.GetRequiredService<ILogger<BoardStorage>>()));
             }
             silo.Configure<GrainCollectionOptions>(o =>
             {

@@ -5,6 +5,8 @@ using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Racing;
 using TorqueStrip.Game.Replay;
+using TorqueStrip.RoomServer;
+using Orleans.Runtime;
 
 namespace TorqueStrip.Online.Tests;
 
@@ -123,6 +125,64 @@ public sealed class BoardsTests
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public async Task A_listed_run_is_still_listed_and_watchable_after_the_server_is_restarted_on_the_same_boards_folder()
+    {
+        string dir = Child.TempBoards();
+        try
+        {
+            using var http = new HttpClient();
+            var run = Honest(7, "Ann");
+            var slower = Honest(7, "Bob", partOpen: 0.4f);
+            string board = RunBoards.ClassBoard(run.truck._tc)!;
+            await using (var first = await InProcessServer.Start(dir))
+            {
+                string boards = Base(first) + "/boards/";
+                Assert.Equal(HttpStatusCode.OK, (await Post(http, boards + board, run.Pack())).status);
+                Assert.Equal(HttpStatusCode.OK, (await Post(http, boards + board, slower.Pack())).status);
+            }
+            // One file for the board, named by its id, and no temp file left behind.
+            Assert.Equal([board + ".json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+
+            await using var second = await InProcessServer.Start(dir);
+            string again = Base(second) + "/boards/";
+            var rows = JsonDocument.Parse(await http.GetStringAsync(again + board)).RootElement;
+            Assert.Equal(2, rows.GetArrayLength());
+            Assert.Equal(("Ann", 1, "Bob", 2), (rows[0].GetProperty("name").GetString(), rows[0].GetProperty("rank").GetInt32(),
+                rows[1].GetProperty("name").GetString(), rows[1].GetProperty("rank").GetInt32()));
+            Assert.InRange(rows[0].GetProperty("et").GetSingle(), run.et - 0.001f, run.et + 0.001f);
+            var kept = RunRecord.Unpack(await http.GetByteArrayAsync(again + board + "/runs/1"));
+            Assert.Equal("Ann", kept.name);
+            Assert.InRange(StripRun.Drive(kept.Setup()).Et, run.et - 0.001f, run.et + 0.001f);
+
+            // The restored board still ranks: a slower run of a listed name changes nothing, a new name goes in.
+            var (status, answer) = await Post(http, again + board, Honest(7, "Ann", partOpen: 0.3f).Pack());
+            Assert.Equal((HttpStatusCode.OK, 1), (status, answer.GetProperty("rank").GetInt32()));
+            (status, answer) = await Post(http, again + board, Honest(7, "Cy", partOpen: 0.45f).Pack());
+            Assert.Equal(HttpStatusCode.OK, status);
+            Assert.Equal(3, JsonDocument.Parse(await http.GetStringAsync(again + board)).RootElement.GetArrayLength());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_board_file_is_named_by_a_known_board_id_and_any_other_key_stays_inside_the_folder()
+    {
+        string dir = Child.TempBoards();
+        var storage = new BoardStorage(dir, Microsoft.Extensions.Logging.Abstractions.NullLogger<BoardStorage>.Instance);
+        string board = RunBoards.Class.First();
+        Assert.Equal(Path.Combine(dir, board + ".json"), storage.FileOf(GrainId.Create("leaderboard", board)));
+        foreach (var key in new[] { "../../etc/passwd", "/tmp/x", "a\\b", "" })
+        {
+            string path = storage.FileOf(GrainId.Create("leaderboard", key));
+            Assert.Equal(dir, Path.GetDirectoryName(path));
+            Assert.Matches("^other-[0-9a-f]{32}\\.json$", Path.GetFileName(path));
         }
     }
 }

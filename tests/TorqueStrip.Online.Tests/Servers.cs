@@ -13,32 +13,37 @@ namespace TorqueStrip.Online.Tests;
 public sealed class InProcessServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly string? _ownBoards;
 
     public string Url { get; }
 
-    private InProcessServer(WebApplication app, string url)
+    private InProcessServer(WebApplication app, string url, string? ownBoards)
     {
         _app = app;
         Url = url;
+        _ownBoards = ownBoards;
     }
 
-    public static async Task<InProcessServer> Start()
+    // Without a boards folder the server gets a fresh one of its own, so no test sees another's runs.
+    public static async Task<InProcessServer> Start(string? boardsDir = null)
     {
+        string? own = boardsDir is null ? Child.TempBoards() : null;
         var builder = WebApplication.CreateBuilder();
-        builder.AddRoomServer(RoomServerOptions.Parse(["--port", "0"]));
+        builder.AddRoomServer(RoomServerOptions.Parse(["--port", "0", "--boards-dir", boardsDir ?? own!]));
         var app = builder.Build();
         app.MapHealth();
         app.MapRooms();
         app.MapBoards();
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new InProcessServer(app, address + RoomHub.Path);
+        return new InProcessServer(app, address + RoomHub.Path, own);
     }
 
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        if (_ownBoards is not null && Directory.Exists(_ownBoards)) Directory.Delete(_ownBoards, recursive: true);
     }
 }
 
@@ -48,6 +53,7 @@ public sealed class Child : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = new();
     private readonly string _name;
+    private string? _ownBoards;
 
     // A .NET program by its dll, or (direct) any executable.
     public Child(string name, string dll, IEnumerable<string> args, bool direct = false)
@@ -105,6 +111,7 @@ public sealed class Child : IDisposable
     {
         Kill();
         _process.Dispose();
+        if (_ownBoards is not null && Directory.Exists(_ownBoards)) Directory.Delete(_ownBoards, recursive: true);
     }
 
     private void Keep(string? line)
@@ -124,11 +131,17 @@ public sealed class Child : IDisposable
         return File.Exists(path) ? path : throw new FileNotFoundException("build " + project + " first", path);
     }
 
+    // A fresh boards folder of its own unless one is given, so tests never write into the user's boards.
     public static Child RoomServer(params string[] args)
     {
-        var child = new Child("room server", Built("RoomServer", "TorqueStrip.RoomServer.dll"), ["--port", "0", .. args]);
+        string? own = args.Contains("--boards-dir") ? null : TempBoards();
+        var child = new Child("room server", Built("RoomServer", "TorqueStrip.RoomServer.dll"),
+            ["--port", "0", .. args, .. own is null ? Array.Empty<string>() : ["--boards-dir", own]]);
+        child._ownBoards = own;
         return child;
     }
+
+    public static string TempBoards() => Path.Combine(Path.GetTempPath(), "torquestrip-boards-" + Guid.NewGuid().ToString("N"));
 
     public string ServerUrl() => WaitFor(@"listening on (\S+/rooms)", TimeSpan.FromSeconds(60)).Groups[1].Value;
 }
