@@ -178,7 +178,7 @@ public sealed class BoardsTests
         var storage = new BoardStorage(dir, Microsoft.Extensions.Logging.Abstractions.NullLogger<BoardStorage>.Instance);
         string board = RunBoards.Class.First();
         Assert.Equal(Path.Combine(dir, board + ".json"), storage.FileOf(GrainId.Create("leaderboard", board)));
-        foreach (var key in new[] { "../../etc/passwd", "/tmp/x", "a\\b", "" })
+        foreach (var key in new[] { "../../etc/passwd", "/tmp/x", "a\\b", ".." })
         {
             string path = storage.FileOf(GrainId.Create("leaderboard", key));
             Assert.Equal(dir, Path.GetDirectoryName(path));
