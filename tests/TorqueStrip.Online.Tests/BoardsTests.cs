@@ -21,10 +21,10 @@ public sealed class BoardsTests
         return truck;
     }
 
-    private static RunRecord Honest(int id, string name, float partOpen = 0.6f) =>
+    internal static RunRecord Honest(int id, string name, float partOpen = 0.6f) =>
         StripRecords.Drive(Truck(id, upgraded: true), s => s > 150 && s < 300 ? partOpen : 1f, StripOpponent.Arcade, 60, 2500, name: name).run;
 
-    private static string Base(InProcessServer server) => server.Url[..server.Url.LastIndexOf('/')];
+    internal static string Base(InProcessServer server) => server.Url[..server.Url.LastIndexOf('/')];
 
     private static async Task<(HttpStatusCode status, JsonElement body)> Post(HttpClient http, string url, byte[] body)
     {

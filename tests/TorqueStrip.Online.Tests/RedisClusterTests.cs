@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Replay;
 using TorqueStrip.Platform.Services;
 
 namespace TorqueStrip.Online.Tests;
@@ -43,6 +45,38 @@ public sealed class RedisClusterTests
         b.Room.Disconnect();
         Assert.True(TestClient.Until(() => a.Room.PlayerCount == 1, TimeSpan.FromSeconds(10), a));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), $"the leave across servers was seen after {clock.Elapsed.TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
+    public async Task A_run_listed_through_one_server_is_kept_in_redis_and_listed_by_a_server_started_after_both_stopped()
+    {
+        string redisServer = new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists)
+            ?? throw new InvalidOperationException("redis-server is not installed (tests/run.sh installs it)");
+        int port = FreePort();
+        using var redis = new Child("redis", redisServer, ["--port", port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no"], direct: true);
+        redis.WaitFor("Ready to accept connections", TimeSpan.FromSeconds(30));
+        using var http = new HttpClient();
+        var run = BoardsTests.Honest(7, "Ann");
+        string board = RunBoards.ClassBoard(run.truck._tc)!;
+
+        using (var one = Child.RoomServer("--redis", "127.0.0.1:" + port))
+        {
+            string boards = one.ServerUrl().Replace("/rooms", "/boards/");
+            using var response = await http.PostAsync(boards + board, new ByteArrayContent(run.Pack()));
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            // Stopped the way a server is shut down, so it leaves the cluster and the next one need not wait it out.
+            using (var term = Process.Start("kill", ["-TERM", one.Id.ToString()])) term.WaitForExit();
+            Assert.True(one.WaitForExit(TimeSpan.FromSeconds(30)), "the server did not stop: " + one.Tail());
+        }
+
+        // A new server's own folder is empty: the board can only come back from Redis.
+        using var two = Child.RoomServer("--redis", "127.0.0.1:" + port);
+        string again = two.ServerUrl().Replace("/rooms", "/boards/");
+        string rows = "";
+        Assert.True(await Eventually(async () => (rows = await http.GetStringAsync(again + board)).Contains("\"Ann\""), TimeSpan.FromSeconds(90)),
+            "the board did not come back: " + rows + "\n" + two.Tail());
+        var kept = RunRecord.Unpack(await http.GetByteArrayAsync(again + board + "/runs/1"));
+        Assert.InRange(StripRun.Drive(kept.Setup()).Et, run.et - 0.001f, run.et + 0.001f);
     }
 
     private static async Task<bool> Eventually(Func<Task<bool>> check, TimeSpan timeout)
