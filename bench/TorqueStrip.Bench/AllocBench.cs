@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using TorqueStrip.Platform.Engine;
 using TorqueStrip.Game;
 using TorqueStrip.Game.Entry;
 using TorqueStrip.Game.Racing;
@@ -17,26 +18,6 @@ public static class AllocBench
     }
 
     // Samples the runtime's allocation ticks (one per ~100 KB) to name the types that make the garbage.
-    private sealed class AllocationSampler : EventListener
-    {
-        public readonly Dictionary<string, int> Types = new();
-        public bool On;
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            if (i < 0) return;
-            string type = e.Payload[i]?.ToString() ?? "?";
-            lock (Types) Types[type] = Types.GetValueOrDefault(type) + 1;
-        }
-    }
-
     private static AllocationSampler? sampler;
 
     public static int Run(bool sample = false)

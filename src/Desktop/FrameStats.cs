@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Diagnostics.Tracing;
+using TorqueStrip.Platform.Engine;
 using System.Globalization;
 
 namespace TorqueStrip.Desktop;
@@ -49,26 +50,6 @@ public sealed class FrameStats
 
     // With TORQUE_ALLOCTYPES=1 as well: the runtime's allocation ticks (one per ~100 KB) during the
     // stretches, by type, to tell what the garbage is.
-    private sealed class AllocationSampler : EventListener
-    {
-        public readonly Dictionary<string, int> Types = new();
-        public volatile bool On;
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (!On || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
-            int i = e.PayloadNames!.IndexOf("TypeName");
-            if (i < 0) return;
-            string type = e.Payload[i]?.ToString() ?? "?";
-            lock (Types) Types[type] = Types.GetValueOrDefault(type) + 1;
-        }
-    }
-
     private readonly AllocationSampler? _sampler;
 
     public bool Enabled => _enabled;

@@ -45,22 +45,7 @@ public class TestRunBook
 
     public List<TestRunRecord> _runs = new();
 
-    public static TestRunBook Load()
-    {
-        var book = new TestRunBook();
-        string json = PlayerPrefs.GetString(StoreKey);
-        if (json.Length == 0) return book;
-        try
-        {
-            Platform.Json.JsonUtility.FromJsonOverwrite(json, book);
-        }
-        catch (Platform.Json.JsonFormatException e)
-        {
-            Debug.LogWarning("Test runs could not be read and start afresh: " + e.Message);
-            book._runs.Clear();
-        }
-        return book;
-    }
+    public static TestRunBook Load() => StoredRecord.Load<TestRunBook>(StoreKey, "Test runs");
 
     // Newest first.
     public List<TestRunRecord> For(int truckId) =>

@@ -1,3 +1,4 @@
+using TorqueStrip.Game.Data;
 using System.Globalization;
 using TorqueStrip.Platform.Store;
 
@@ -53,22 +54,7 @@ public class BestSlips
 
     public List<Timeslip> _slips = new();
 
-    public static BestSlips Load()
-    {
-        var book = new BestSlips();
-        string json = PlayerPrefs.GetString(StoreKey);
-        if (json.Length == 0) return book;
-        try
-        {
-            Platform.Json.JsonUtility.FromJsonOverwrite(json, book);
-        }
-        catch (Platform.Json.JsonFormatException e)
-        {
-            Debug.LogWarning("Best timeslips could not be read and start afresh: " + e.Message);
-            book._slips.Clear();
-        }
-        return book;
-    }
+    public static BestSlips Load() => StoredRecord.Load<BestSlips>(StoreKey, "Best timeslips");
 
     public Timeslip? For(int truckId) => _slips.FirstOrDefault(s => s.TruckId == truckId);
 
