@@ -24,6 +24,7 @@ public sealed class DisplayControl
     private readonly bool _uncapped;
     private int _seenVersion;
     private (int, int) _seenSize;
+    private int _seenSizeChoices;
     private bool _seenFullscreen;
     private bool _seenVSync;
     private int _seenCap;
@@ -34,6 +35,7 @@ public sealed class DisplayControl
         _uncapped = uncapped;
         _seenVersion = GameSettings.Version;
         _seenSize = GameSettings.WindowSize;
+        _seenSizeChoices = GameSettings.SizeChoices;
         _seenFullscreen = GameSettings.Fullscreen;
         _seenVSync = GameSettings.VSync;
         _seenCap = GameSettings.FrameCap;
@@ -73,9 +75,10 @@ public sealed class DisplayControl
         var size = GameSettings.WindowSize;
         bool fullscreen = GameSettings.Fullscreen, vsync = GameSettings.VSync;
         int cap = GameSettings.FrameCap;
-        if (size != _seenSize)
+        if (size != _seenSize || GameSettings.SizeChoices != _seenSizeChoices)
         {
             _seenSize = size;
+            _seenSizeChoices = GameSettings.SizeChoices;
             SetFullscreen(false);
             _window.Resize(Fit(size, _window.Monitor));
         }

@@ -50,6 +50,10 @@ public static class GameSettings
     // Goes up on every change, so the window can tell when to apply the display settings again.
     public static int Version { get; private set; }
 
+    // Goes up whenever a window size is chosen, the same one included: the window may be another size
+    // (--window, or dragged) and the choice must still bring it to the size chosen.
+    public static int SizeChoices { get; private set; }
+
     public static (int Width, int Height) WindowSize
     {
         get => ParseSize(PlayerPrefs.GetString(WindowSizeKey)) ?? DefaultWindowSize;
@@ -57,6 +61,7 @@ public static class GameSettings
         {
             if (value.Width < MinWindowWidth || value.Height < MinWindowHeight)
                 throw new ArgumentOutOfRangeException(nameof(value), $"a window is at least {MinWindowWidth}x{MinWindowHeight}");
+            SizeChoices++;
             Write(WindowSizeKey, FormatSize(value));
         }
     }

@@ -86,6 +86,18 @@ public sealed class DisplayControlTests : IDisposable
         Assert.False(_window.IsFullscreen);
     }
 
+    // The stored size lit on the settings screen still works when --window opened another size.
+    [Fact]
+    public void Choosing_the_stored_size_brings_a_command_line_window_to_it()
+    {
+        var display = new DisplayControl(LaunchOptions.Parse(["--window", "1024x576"]), uncapped: false, _window);
+        display.Opened();
+        Assert.Null(_window.Size);
+        GameSettings.WindowSize = GameSettings.DefaultWindowSize;
+        display.Tick();
+        Assert.Equal(GameSettings.DefaultWindowSize, _window.Size);
+    }
+
     [Fact]
     public void Alt_enter_and_f11_switch_fullscreen_and_the_settings_remember_it()
     {
