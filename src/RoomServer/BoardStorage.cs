@@ -13,7 +13,7 @@ public sealed class BoardStorage(string folder, ILogger<BoardStorage> log) : IGr
 
     public string Folder { get; } = folder;
 
-    // The per-user data folder, the way the XDG spec places it.
+    // The per-user data folder: $XDG_DATA_HOME, else ~/.local/share, as desktop programs keep their data.
     public static string DefaultFolder()
     {
         string? data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
