@@ -9,19 +9,12 @@ namespace TorqueStrip.Tests.Garage;
 // What a player meets on the garage screens: tuning that keeps the damper, and what the screens say.
 public class GarageFeedbackTests
 {
-    static void Press(MenuTestHost game, string path, float wait = 0.5f)
-    {
-        game.Host.Click(path);
-        game.Seconds(wait);
-    }
+    static void Press(MenuTestHost game, string path, float wait = 0.5f) => GarageScreensTests.Press(game, path, wait);
 
+    // The first truck bought, and the shop left again for the menu.
     static void BuyFirstTruck(MenuTestHost game)
     {
-        Press(game, "Menu/Main/Shop");
-        Press(game, "Menu/Second/ShopController/Column/Trucks");
-        Press(game, "Menu/Third/TruckShop/Column/PROSTOCK");
-        Press(game, "Menu/BottomBars/PROSTOCKBar/Truck1");
-        Press(game, "Menu/Info/TruckPanel/Buy");
+        GarageScreensTests.BuyFirstTruck(game);
         Press(game, "Menu/Third/TruckShop/Column/Back");
         Press(game, "Menu/Second/ShopController/Column/Back");
     }

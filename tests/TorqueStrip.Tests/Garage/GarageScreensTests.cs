@@ -10,13 +10,13 @@ namespace TorqueStrip.Tests.Garage;
 // The garage screens in the real menu scene, pressed the way a player would.
 public class GarageScreensTests
 {
-    static void Press(MenuTestHost game, string path, float wait = 0.5f)
+    internal static void Press(MenuTestHost game, string path, float wait = 0.5f)
     {
         game.Host.Click(path);
         game.Seconds(wait);
     }
 
-    static void BuyFirstTruck(MenuTestHost game)
+    internal static void BuyFirstTruck(MenuTestHost game)
     {
         Press(game, "Menu/Main/Shop");
         Press(game, "Menu/Second/ShopController/Column/Trucks");
