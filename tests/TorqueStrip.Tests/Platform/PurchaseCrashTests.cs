@@ -81,18 +81,8 @@ public sealed class PurchaseCrashTests : IDisposable
 
     private static (List<string> Lines, string Error) RunChild(string mode, string dir, params int[] numbers)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TorqueStrip.StoreChild.dll"));
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(dir);
-        foreach (int n in numbers)
-            start.ArgumentList.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start the store child");
+        using var child = StoreChildProcess.Start(mode, dir,
+            numbers.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var error = child.StandardError.ReadToEndAsync();
         var lines = new List<string>();
         while (child.StandardOutput.ReadLine() is { } line)
@@ -104,7 +94,4 @@ public sealed class PurchaseCrashTests : IDisposable
         }
         return (lines, error.Result);
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }

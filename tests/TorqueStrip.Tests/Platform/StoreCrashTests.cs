@@ -45,19 +45,7 @@ public sealed class StoreCrashTests : IDisposable
         Assert.Equal(0, RunChildToEnd("try-open"));
     }
 
-    private Process StartChild(string mode)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TorqueStrip.StoreChild.dll"));
-        start.ArgumentList.Add(mode);
-        start.ArgumentList.Add(folder.Path);
-        return Process.Start(start) ?? throw new InvalidOperationException("could not start the store child");
-    }
+    private Process StartChild(string mode) => StoreChildProcess.Start(mode, folder.Path);
 
     private int RunChildToEnd(string mode)
     {
@@ -78,7 +66,4 @@ public sealed class StoreCrashTests : IDisposable
         child.Kill();
         throw new TimeoutException("store child did not report ready: " + child.StandardError.ReadToEnd());
     }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 }
