@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TorqueStrip.Platform.Engine;
 
 namespace TorqueStrip.Platform.Physics;
@@ -89,6 +90,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         _solids.Remove(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StepBody(Rigidbody body, float dt)
     {
         var t = body.transform;
