@@ -89,6 +89,8 @@ public class SceneryTests
     [InlineData("Crowd")]
     [InlineData("Poles")]
     [InlineData("Lamps")]
+    [InlineData("Walls")]
+    [InlineData("Horizon")]
     public void Far_copies_of_the_scenery_cover_the_same_ground_with_fewer_triangles(string part)
     {
         using var w = new TestWorld();
