@@ -215,9 +215,10 @@ public static class StripScenery
     }
 
     // The crowd: people as small coloured blocks on the stand rows, seeded so it never changes.
-    // Far away a person is the head's top and one upright face across the block's diagonal, which
-    // from the strip covers what the front and the side did.
+    // Far away the head's top is seen so edge-on that it is left out.
     public const float CrowdFarDetail = 0.4f;
+    // No race camera rises above this (the highest viewpoint is at 4.5 m).
+    public const float CameraCeiling = 5f;
 
     private static Mesh Crowd()
     {
@@ -231,7 +232,6 @@ public static class StripScenery
         };
         Color skin = Color.FromHex("#C89878");
         var size = new Vector3(0.4f, 0f, 0.38f);
-        var faces = new List<(int first, bool left)>();
         foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
             for (int row = 0; row < 10; row++)
                 for (float z = z0 + 0.4f; z < z1 - 0.4f; z += 0.8f)
@@ -243,33 +243,17 @@ public static class StripScenery
                     var centre = new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f));
                     var shirt = shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)];
                     // One block a person: the shirt on the sides, the head seen as the top. The cameras
-                    // stay between the stands looking up the strip: the back, the seat and the far side
-                    // never show.
-                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin,
-                        BoxFaces.Top | BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX));
-                    // From the outer front corner to the inner back one, lit as the front at one end and
-                    // as the side at the other.
-                    float inward = -side;
-                    var from = new Vector3(x - inward * size.x * 0.5f, y, centre.z - size.z * 0.5f);
-                    var to = new Vector3(x + inward * size.x * 0.5f, y, centre.z + size.z * 0.5f);
-                    var up = new Vector3(0f, h, 0f);
-                    int first = far.VertexCount;
-                    if (side < 0) far.Quad(from, from + up, to + up, to, shirt);
-                    else far.Quad(to, to + up, from + up, from, shirt);
-                    faces.Add((first, side < 0));
-                    far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, BoxFaces.Top);
+                    // stay between the stands looking up the strip, below CameraCeiling: the back, the
+                    // seat, the far side and the tops above them never show.
+                    var front = BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX);
+                    var shown = y + h > CameraCeiling ? front : front | BoxFaces.Top;
+                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, shown);
+                    far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front);
                 }
         near.BackFacesHidden = true;
         far.BackFacesHidden = true;
         var mesh = near.Build("StripCrowd");
         mesh.far = far.Build("StripCrowdFar");
-        var front = new Vector3(0f, 0f, -1f);
-        foreach (var (first, left) in faces)
-        {
-            var side = new Vector3(left ? 1f : -1f, 0f, 0f);
-            for (int k = 0; k < 4; k++)
-                mesh.far.normals[first + k] = (k < 2) == left ? front : side;
-        }
         mesh.farDetail = CrowdFarDetail;
         mesh.farBelow = 0.01f;
         return mesh;
@@ -313,11 +297,24 @@ public static class StripScenery
         return b.Build((lamps ? "StripLamps" : "StripPoles") + (far ? "Far" : ""));
     }
 
-    // Distance boards every 100 ft on both sides, the figures in feet from the start line.
+    // Distance boards every 100 ft on both sides, the figures in feet from the start line. Far off the
+    // posts' and the board's edges are thinner than a pixel: only their faces and backs are kept.
+    public const float BoardFarDetail = 0.12f;
+
     private static Mesh Boards()
+    {
+        var mesh = Boards(far: false);
+        mesh.far = Boards(far: true);
+        mesh.farDetail = BoardFarDetail;
+        mesh.farBelow = 0.0025f;
+        return mesh;
+    }
+
+    private static Mesh Boards(bool far)
     {
         var b = new MeshBuilder();
         Color board = Color.FromHex("#14161A"), figure = Palette.Garage;
+        var faceAndBack = BoxFaces.NegZ | BoxFaces.PosZ;
         for (int feet = 100; feet * 0.3048f <= FinishLineZ + 40; feet += 100)
         {
             float z = feet * 0.3048f;
@@ -326,14 +323,15 @@ public static class StripScenery
             {
                 float x = s * 10.6f;
                 float width = SevenSegment.Width(text, 0.9f) + 0.6f;
-                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, BoxFaces.Sides);
-                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, BoxFaces.Sides);
-                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel, BoxFaces.All & ~BoxFaces.Bottom);
+                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, far ? faceAndBack : BoxFaces.Sides);
+                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, far ? faceAndBack : BoxFaces.Sides);
+                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel,
+                    far ? faceAndBack : BoxFaces.All & ~BoxFaces.Bottom);
                 SevenSegment.Write(b, text, new Vector3(x, 2.7f, z - 0.06f), 0.9f, figure);
             }
         }
         b.BackFacesHidden = true;
-        return b.Build("StripBoards");
+        return b.Build(far ? "StripBoardsFar" : "StripBoards");
     }
 
     // Far away: tree lines, low hills and the glow of a town, inside the camera's far plane. The
@@ -423,8 +421,20 @@ public static class StripScenery
         b.Box(at + new Vector3(0, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f), Color.FromHex("#1E1812"), faces);
     }
 
-    // Two towers and a beam across both lanes at the finish line, with the sponsor banner.
+    // Two towers and a beam across both lanes at the finish line, with the sponsor banner. Far off the
+    // chequer squares are only their faces: their edges are 2 cm and their backs against the beam.
+    public const float GantryFarDetail = 0.3f;
+
     private static Mesh Gantry()
+    {
+        var mesh = Gantry(far: false);
+        mesh.far = Gantry(far: true);
+        mesh.farDetail = GantryFarDetail;
+        mesh.farBelow = 0.004f;
+        return mesh;
+    }
+
+    private static Mesh Gantry(bool far)
     {
         var b = new MeshBuilder();
         float x = WallX + 0.8f, h = 7.5f;
@@ -438,11 +448,14 @@ public static class StripScenery
         // Chequer along the banner's top edge.
         for (int i = 0; i < 24; i++)
             b.Box(new Vector3(-x + 0.6f + i * (x * 2 - 1.2f) / 24f + (x * 2 - 1.2f) / 48f, h + 0.12f, -0.37f),
-                new Vector3((x * 2 - 1.2f) / 24f, 0.22f, 0.02f), i % 2 == 0 ? Palette.LaneWhite : Palette.Dark);
+                new Vector3((x * 2 - 1.2f) / 24f, 0.22f, 0.02f), i % 2 == 0 ? Palette.LaneWhite : Palette.Dark,
+                far ? BoxFaces.NegZ : BoxFaces.All);
         // Timing boxes and beams at the line.
         foreach (float s in new[] { -1f, 1f })
             b.Box(new Vector3(s * (WallX - 0.5f), 0.5f, 0), new Vector3(0.3f, 0.6f, 0.3f), Palette.Dark);
-        return b.Build("FinishGantry");
+        // The far copy is open where the squares lost their edges; what is left faces outward.
+        b.BackFacesHidden = far;
+        return b.Build(far ? "FinishGantryFar" : "FinishGantry");
     }
 
     // The light band under the gantry beam; white so the race code can colour it.
