@@ -62,11 +62,12 @@ public class WheelCollider : Collider
     public void GetWorldPose(out Vector3 pos, out Quaternion quat)
     {
         var t = body is not null ? body.transform : transform;
-        var up = t.rotation * Vector3.up;
-        var anchor = t.position + t.rotation * _anchorLocal;
-        if (body is null) anchor = transform.position + transform.rotation * center;
+        // A nested transform walks its parents for each read: the rotation is read once.
+        var rotation = t.rotation;
+        var up = rotation * Vector3.up;
+        var anchor = body is not null ? t.position + rotation * _anchorLocal : transform.position + rotation * center;
         pos = anchor - up * _travel;
-        quat = t.rotation * Quaternion.AngleAxis(steerAngle, Vector3.up) * Quaternion.AngleAxis(_spinAngle, Vector3.right);
+        quat = rotation * Quaternion.AngleAxis(steerAngle, Vector3.up) * Quaternion.AngleAxis(_spinAngle, Vector3.right);
     }
 
     // Sets the wheel turning, as a wheel placed on a moving body would be.
