@@ -104,6 +104,9 @@ public class UiTextTests
     [InlineData("1028 Ft", TextAnchor.MiddleCenter, 1000f)]
     [InlineData("YOUR MPH", TextAnchor.LowerRight, 300f)]
     [InlineData("one two three four", TextAnchor.UpperCenter, 120f)]   // too wide: wraps on both paths
+    [InlineData("New Goals In \n23:59:59", TextAnchor.MiddleCenter, 400f)]   // a line's trailing space is dropped
+    [InlineData("LEVEL\n\n3 ", TextAnchor.LowerLeft, 300f)]
+    [InlineData("TIME REMAINS: \n01:02:03", TextAnchor.UpperRight, 120f)]   // the first line wraps on both paths
     public void A_plain_line_lands_where_the_full_layout_puts_it(string text, TextAnchor alignment, float width)
     {
         var quick = Lay(text, width, alignment);
@@ -130,6 +133,6 @@ public class UiTextTests
         UiRenderer.Build(list, 1280, 720, measurer);
         var second = list.Commands.Single(c => c.Kind == DrawKind.Text);
 
-        Assert.Same(first.Text, second.Text);
+        Assert.True(first.Chars.Equals(second.Chars), "the label was laid out again");
     }
 }
