@@ -52,11 +52,13 @@ public sealed class MinimapManager : MonoBehaviour
         }
     }
 
-    // Written into the label's own buffer: the readout changes every frame of the run.
+    // Written into the label's own buffer: the readout changes every frame of the run. (An interpolated
+    // write would box the number until the JIT has optimised it.)
     private static void ShowFeet(Text label, int feet)
     {
         Span<char> chars = stackalloc char[24];
-        if (chars.TryWrite(CultureInfo.InvariantCulture, $"{feet} Ft", out int n)) label.SetText(chars[..n]);
+        if (feet.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture) && " Ft".TryCopyTo(chars[n..]))
+            label.SetText(chars[..(n + 3)]);
     }
 
     // Feet covered from the start line, as the bars and the readout show them: never below the line's 0.

@@ -114,8 +114,7 @@ public sealed class DailyBonus : MonoBehaviour
         {
             var left = TimeSpan.FromHours(24) - (Span < TimeSpan.Zero ? Span : Span - TimeSpan.FromDays(days));
             Span<char> chars = stackalloc char[48];
-            if (chars.TryWrite($"TIME REMAINS: \n{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}", out int n))
-                _TimeRemainText.SetText(chars[..n]);
+            _TimeRemainText.SetText(chars[..CountdownText.Write(chars, "TIME REMAINS: \n", left)]);
         }
 
         if (days == 1)

@@ -160,8 +160,7 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
         if (Span.Days <= 0)
         {
             var left = TimeSpan.FromHours(24) - Span;
-            if (!_timer.AsSpan().TryWrite($"New Goals In \n{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}", out _timerLength))
-                _timerLength = 0;
+            _timerLength = CountdownText.Write(_timer, "New Goals In \n", left);
             return;
         }
         Deactivate();

@@ -135,4 +135,38 @@ public class UiTextTests
 
         Assert.True(first.Chars.Equals(second.Chars), "the label was laid out again");
     }
+
+    // The HUD writes each new number over the label's one buffer; the layout must see the new characters.
+    [Fact]
+    public void Characters_written_over_the_labels_buffer_are_shown_and_read_anew()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var label = UiFixture.Box("Clock", ui.Canvas.transform, 640, 360, 400, 100, image: false).AddComponent<Text>();
+        string Shown() => string.Join("|", ui.Draw().Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text));
+
+        label.SetText("12.34");
+        Assert.Equal("12.34", Shown());
+        label.SetText("12.35");
+        Assert.Equal("12.35", Shown());
+        Assert.Equal("12.35", label.text);
+        label.SetText("New Goals In \n23:59:58");
+        Assert.Equal("New Goals In|23:59:58", Shown());
+        label.text = "FINISH";
+        Assert.Equal("FINISH", Shown());
+        label.SetText("");
+        Assert.Equal("", Shown());
+        Assert.Equal("", label.text);
+    }
+
+    [Fact]
+    public void A_copied_label_writes_into_a_buffer_of_its_own()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var label = UiFixture.Box("Speed", ui.Canvas.transform, 640, 360, 400, 100, image: false).AddComponent<Text>();
+        label.SetText("100");
+        var copy = EngineObject.Instantiate(label.gameObject, ui.Canvas.transform).GetComponent<Text>()!;
+        copy.SetText("200");
+
+        Assert.Equal(("100", "200"), (label.text, copy.text));
+    }
 }
