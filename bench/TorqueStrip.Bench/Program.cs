@@ -18,7 +18,7 @@ public static class Program
             case "stops": return StopBench.Run();
             case "launch": return LaunchBench.Run();
             case "trace-digest": return DigestBench.Run();
-            case "race-bench": return StripBench.RaceBench();
+            case "race-bench": return SteadyJit.Relaunch(args) ?? StripBench.RaceBench();
             case "garage-preview": return PreviewBench.Run();
             case "frame": return FrameBench.Run(args[1..]);
             case "startup": return StartupBench.Run();
@@ -28,7 +28,7 @@ public static class Program
                 var (w, h) = FrameBench.ParseSize(args.Length > 1 ? args[1] : "1280x720");
                 return BareFrame.Run(w, h, args.Length > 2 ? float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 8f);
             }
-            case "race-headless": return RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 20);
+            case "race-headless": return SteadyJit.Relaunch(args) ?? RaceRenderBench.Headless(args.Length > 1 ? int.Parse(args[1]) : 20);
             case "rooms": return RoomBench.Run(args[1..]);
             case "verify": return VerifyBench.Run(args[1..]);
             default:

@@ -10,13 +10,19 @@ namespace TorqueStrip.Bench;
 // The rendered figures come from the window itself (TORQUE_NOCAP=1 TORQUE_FRAMESTATS=1, see docs/testing.md).
 public static class RaceRenderBench
 {
-    public const int WarmUpRuns = 3;
+    public const int WarmUpRuns = 8;
+    private const int MaxFrames = 60 * 60;
 
-    // Three races first warm the JIT up; the figure is the median of the `runs` races after them.
+    // Eight races first warm the JIT up (it still swaps in faster code up to the seventh); the figure is the
+    // median of the `runs` races after them. The machine is shared, so the load average is printed with it.
     public static int Headless(int runs)
     {
+        runs = Math.Max(1, runs);
+        string loadBefore = LoadAverage();
         var multiples = new List<double>();
-        var frameMicros = new List<double>();
+        var frameMedians = new List<double>();
+        var finishFrames = new List<double>();
+        var frameTicks = new long[MaxFrames];
         for (int run = -WarmUpRuns; run < runs; run++)
         {
             string dir = Path.Combine(Path.GetTempPath(), "torquestrip-racebench-" + Guid.NewGuid().ToString("N"));
@@ -29,20 +35,30 @@ public static class RaceRenderBench
                 host.SetSlider("Race/Hud/Throttle", 1f);
                 var race = GamePlayController.Instance;
                 int frames = 0;
-                var clock = Stopwatch.StartNew();
-                while (!(race.ResultPanel?.activeSelf ?? false) && frames < 60 * 60)
+                int gcs = GC.CollectionCount(0), fullGcs = GC.CollectionCount(2);
+                long start = Stopwatch.GetTimestamp();
+                while (!(race.ResultPanel?.activeSelf ?? false) && frames < MaxFrames)
                 {
+                    long before = Stopwatch.GetTimestamp();
                     host.Frame();
-                    frames++;
+                    frameTicks[frames++] = Stopwatch.GetTimestamp() - before;
                 }
-                clock.Stop();
+                double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                gcs = GC.CollectionCount(0) - gcs;
+                fullGcs = GC.CollectionCount(2) - fullGcs;
+                if (frames == MaxFrames || race.PlayerTimer <= 0f)
+                    throw new InvalidOperationException($"the race did not finish in {MaxFrames} frames");
                 double gameSeconds = frames * GameHost.FrameTime;
+                double median = Micros(MedianOf(frameTicks.AsSpan(0, frames)));
+                double slowest = Micros(MaxOf(frameTicks.AsSpan(0, frames)));
                 if (run >= 0)
                 {
-                    multiples.Add(gameSeconds / clock.Elapsed.TotalSeconds);
-                    frameMicros.Add(clock.Elapsed.TotalMilliseconds * 1000.0 / frames);
+                    multiples.Add(gameSeconds / wall);
+                    frameMedians.Add(median);
+                    finishFrames.Add(slowest);
                 }
-                Console.WriteLine($"{(run < 0 ? "warm-up" : "run " + (run + 1))}: {gameSeconds:0.0} s of race in {clock.Elapsed.TotalMilliseconds:0} ms, " +
+                Console.WriteLine($"{(run < 0 ? "warm-up" : "run " + (run + 1))}: {gameSeconds:0.0} s of race in {wall * 1000:0.0} ms " +
+                    $"({gameSeconds / wall:0} x), frame median {median:0.0} us, slowest {slowest:0} us, {gcs} collections ({fullGcs} full), " +
                     $"finish {race.PlayerTimer:0.00} s");
             }
             finally
@@ -50,9 +66,39 @@ public static class RaceRenderBench
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
             }
         }
-        Console.WriteLine($"race headless: {Median(multiples):0} x real time (median of {runs}, best {multiples.Max():0} x), " +
-            $"{Median(frameMicros):0} us per frame");
+        multiples.Sort();
+        Console.WriteLine($"load average before {loadBefore}, after {LoadAverage()}");
+        Console.WriteLine($"race headless: {Median(multiples):0} x real time (median of {runs}; min {multiples[0]:0} x, max {multiples[^1]:0} x), " +
+            $"frame median {Median(frameMedians):0.0} us, slowest frame median {Median(finishFrames):0} us");
         return 0;
+    }
+
+    // The 1, 5 and 15 minute load averages, as the kernel reports them.
+    public static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return string.Join(' ', parts.Take(3));
+        }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    private static double Micros(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+
+    private static long MedianOf(Span<long> ticks)
+    {
+        var copy = ticks.ToArray();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    private static long MaxOf(Span<long> ticks)
+    {
+        long max = 0;
+        foreach (long t in ticks) max = Math.Max(max, t);
+        return max;
     }
 
     private static double Median(List<double> values)

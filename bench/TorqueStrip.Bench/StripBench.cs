@@ -103,21 +103,29 @@ public static class StripBench
         return 0;
     }
 
-    // One full race of two trucks (countdown included), timed: the multiple of real time and the cost of a step.
+    // One full race of two trucks (countdown included), timed: the multiple of real time and the cost of a step,
+    // as the median of 20 races after five that warm the JIT up.
     public static int RaceBench()
     {
         var trucks = StripSimulator.StockTrucks();
         var truck = trucks[0];
         for (int i = 0; i < 5; i++) Once();
-        const int repeats = 30;
-        var sw = Stopwatch.StartNew();
+        const int repeats = 20;
+        var perRace = new List<double>();
         StripResult last = null!;
-        for (int i = 0; i < repeats; i++) last = Once();
-        sw.Stop();
-        double perRace = sw.Elapsed.TotalSeconds / repeats;
+        for (int i = 0; i < repeats; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            last = Once();
+            perRace.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        perRace.Sort();
+        double median = perRace[repeats / 2];
         double simulated = last.Steps * StripRun.Step;
         Console.WriteLine($"race-bench: truck {truck._TruckId} against race 2's opponent, {last.Steps} physics steps ({simulated:0.00} s simulated)");
-        Console.WriteLine($"wall time per race {perRace * 1000:0.00} ms; {simulated / perRace:0} x real time; {perRace * 1e6 / last.Steps / 2:0.0} us per physics step per truck");
+        Console.WriteLine($"load average {RaceRenderBench.LoadAverage()}");
+        Console.WriteLine($"wall time per race {median * 1000:0.00} ms (median of {repeats}); {simulated / median:0} x real time " +
+            $"(min {simulated / perRace[^1]:0} x, max {simulated / perRace[0]:0} x); {median * 1e6 / last.Steps / 2:0.0} us per physics step per truck");
         return 0;
 
         StripResult Once() => StripSimulator.Race(truck, StripOpponent.Arcade, 50, 2435);

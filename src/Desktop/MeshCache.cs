@@ -15,12 +15,16 @@ public sealed class MeshCache : IDisposable
         public System.Numerics.Vector3 min;
         public System.Numerics.Vector3 max;
         public int closedWinding;
+        // The same cell of the mesh's far copy, for scenery whose cells pick their detail one by one.
+        public Piece? far;
     }
 
     private sealed class Entry
     {
         public Piece[] pieces = [];
         public int version;
+        public EngineMesh? far;
+        public int farVersion;
         public long lastUsed;
     }
 
@@ -38,16 +42,24 @@ public sealed class MeshCache : IDisposable
             entry = new Entry { version = int.MinValue };
             _entries.Add(mesh, entry);
         }
-        if (entry.version != mesh.version)
+        var far = PairedFar(mesh);
+        if (entry.version != mesh.version || !ReferenceEquals(entry.far, far) || (far is not null && entry.farVersion != far.version))
         {
             Unload(entry);
-            entry.pieces = MeshGeometry.Pieces(mesh).Select(Upload).ToArray();
+            entry.pieces = far is null
+                ? MeshGeometry.Pieces(mesh).Select(Upload).ToArray()
+                : MeshGeometry.PairedPieces(mesh, far).Select(Pair).ToArray();
             entry.version = mesh.version;
+            entry.far = far;
+            entry.farVersion = far?.version ?? 0;
         }
         entry.lastUsed = _frame;
         pieces = entry.pieces;
         return pieces.Length > 0;
     }
+
+    // The far copy that goes up cell by cell with the mesh itself, if it has one.
+    public static EngineMesh? PairedFar(EngineMesh mesh) => mesh.farDetail > 0f ? mesh.far : null;
 
     // Makes sure the mesh is on the GPU without drawing it, and keeps it there; true when that took an upload.
     public bool Prepare(EngineMesh mesh)
@@ -87,13 +99,31 @@ public sealed class MeshCache : IDisposable
     private static void Unload(Entry entry)
     {
         foreach (var piece in entry.pieces)
+        {
             if (piece.gpu.VaoId != 0) Raylib.UnloadMesh(piece.gpu);
+            if (piece.far is { } far && far.gpu.VaoId != 0) Raylib.UnloadMesh(far.gpu);
+        }
         entry.pieces = [];
+    }
+
+    // A cell at both details; its box holds both, so the view test does not depend on the detail.
+    private static Piece Pair((MeshGeometry near, MeshGeometry far) cell)
+    {
+        var near = Upload(cell.near);
+        var far = Upload(cell.far);
+        if (cell.near.VertexCount == 0) { near.min = far.min; near.max = far.max; near.closedWinding = far.closedWinding; }
+        else if (cell.far.VertexCount > 0)
+        {
+            near.min = System.Numerics.Vector3.Min(near.min, far.min);
+            near.max = System.Numerics.Vector3.Max(near.max, far.max);
+        }
+        near.far = far;
+        return near;
     }
 
     private static Piece Upload(MeshGeometry geometry) => new()
     {
-        gpu = UploadGeometry(geometry),
+        gpu = geometry.VertexCount == 0 ? default : UploadGeometry(geometry),
         min = new(geometry.Min.x, geometry.Min.y, geometry.Min.z),
         max = new(geometry.Max.x, geometry.Max.y, geometry.Max.z),
         closedWinding = geometry.ClosedWinding,

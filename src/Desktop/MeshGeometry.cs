@@ -48,21 +48,67 @@ public sealed class MeshGeometry
         if (vertices.Length == 0 || triangles.Length == 0) return [];
         var normals = NormalsOf(mesh, triangles);
         if (triangles.Length / 3 <= splitAbove) return [Build(mesh, normals, triangles)];
-
         var whole = Build(mesh, normals, triangles);
-        float sizeX = Math.Max(pieceSize, (whole.Max.x - whole.Min.x) / PiecesPerSide);
-        float sizeZ = Math.Max(pieceSize, (whole.Max.z - whole.Min.z) / PiecesPerSide);
+        return [.. Cut(mesh, normals, triangles, Grid.Of(whole, pieceSize), whole.ClosedWinding).Values];
+    }
+
+    // A mesh and its far copy cut on the same cells (the near mesh's), so each cell can be drawn at
+    // either detail. A cell one of them leaves empty gets an empty geometry on that side.
+    public static List<(MeshGeometry near, MeshGeometry far)> PairedPieces(Mesh mesh, Mesh far,
+        float pieceSize = PieceSize, int splitAbove = SplitAboveTriangles)
+    {
+        var nearTriangles = ValidTriangles(mesh.triangles, mesh.vertices.Length);
+        var farTriangles = ValidTriangles(far.triangles, far.vertices.Length);
+        if (mesh.vertices.Length == 0 || nearTriangles.Length == 0)
+        {
+            // Nothing near to take the cells from: the far copy's own cells, nothing drawn close up.
+            return Pieces(far, pieceSize, splitAbove).Select(f => (new MeshGeometry(), f)).ToList();
+        }
+        var nearNormals = NormalsOf(mesh, nearTriangles);
+        var whole = Build(mesh, nearNormals, nearTriangles);
+        bool hasFar = far.vertices.Length > 0 && farTriangles.Length > 0;
+        if (nearTriangles.Length / 3 <= splitAbove)
+            return [(whole, hasFar ? Build(far, NormalsOf(far, farTriangles), farTriangles) : new MeshGeometry())];
+
+        var grid = Grid.Of(whole, pieceSize);
+        var nearCells = Cut(mesh, nearNormals, nearTriangles, grid, whole.ClosedWinding);
+        var farCells = new SortedDictionary<(int, int), MeshGeometry>();
+        if (hasFar)
+        {
+            var farNormals = NormalsOf(far, farTriangles);
+            farCells = Cut(far, farNormals, farTriangles, grid, Build(far, farNormals, farTriangles).ClosedWinding);
+        }
+        var pairs = new List<(MeshGeometry, MeshGeometry)>(nearCells.Count);
+        foreach (var key in nearCells.Keys.Union(farCells.Keys).Order())
+            pairs.Add((nearCells.GetValueOrDefault(key) ?? new MeshGeometry(), farCells.GetValueOrDefault(key) ?? new MeshGeometry()));
+        return pairs;
+    }
+
+    // The ground cells a split mesh is cut on: from the corner of its box, cells of at least
+    // pieceSize that grow so no side has more than PiecesPerSide.
+    private readonly record struct Grid(float MinX, float MinZ, float SizeX, float SizeZ)
+    {
+        public static Grid Of(MeshGeometry whole, float pieceSize) => new(whole.Min.x, whole.Min.z,
+            Math.Max(pieceSize, (whole.Max.x - whole.Min.x) / PiecesPerSide),
+            Math.Max(pieceSize, (whole.Max.z - whole.Min.z) / PiecesPerSide));
+
+        public (int, int) Cell(Vector3 p) => ((int)MathF.Floor((p.x - MinX) / SizeX), (int)MathF.Floor((p.z - MinZ) / SizeZ));
+    }
+
+    private static SortedDictionary<(int, int), MeshGeometry> Cut(Mesh mesh, Vector3[] normals, int[] triangles, Grid grid, int closedWinding)
+    {
+        var vertices = mesh.vertices;
         var cells = new SortedDictionary<(int, int), List<int>>();
         for (int i = 0; i < triangles.Length; i += 3)
         {
             var centre = (vertices[triangles[i]] + vertices[triangles[i + 1]] + vertices[triangles[i + 2]]) / 3f;
-            var key = ((int)MathF.Floor((centre.x - whole.Min.x) / sizeX), (int)MathF.Floor((centre.z - whole.Min.z) / sizeZ));
+            var key = grid.Cell(centre);
             if (!cells.TryGetValue(key, out var list)) cells.Add(key, list = new List<int>());
             list.Add(triangles[i]); list.Add(triangles[i + 1]); list.Add(triangles[i + 2]);
         }
-        var pieces = new List<MeshGeometry>(cells.Count);
+        var pieces = new SortedDictionary<(int, int), MeshGeometry>();
         var remap = new int[vertices.Length];
-        foreach (var cell in cells.Values)
+        foreach (var (key, cell) in cells)
         {
             // Each piece keeps only the vertices its triangles use, numbered from zero.
             Array.Fill(remap, -1);
@@ -83,8 +129,8 @@ public sealed class MeshGeometry
             var piece = Build(sub, used.Select(v => normals[v]).ToArray(), local);
             // Cutting opens the solids at the seams; whether back faces can be seen is a matter of
             // the whole mesh.
-            piece.ClosedWinding = whole.ClosedWinding;
-            pieces.Add(piece);
+            piece.ClosedWinding = closedWinding;
+            pieces.Add(key, piece);
         }
         return pieces;
     }

@@ -144,7 +144,7 @@ public sealed class SceneRenderer : IDisposable
             bool upload = loading || _prepareClock.Elapsed.TotalMilliseconds < PrepareBudgetMs;
             if (upload) _meshes.Prepare(mesh);
             else _meshes.Keep(mesh);
-            if (mesh.far is not { } far) continue;
+            if (mesh.far is not { } far || MeshCache.PairedFar(mesh) is not null) continue;
             if (upload) _meshes.Prepare(far);
             else _meshes.Keep(far);
         }
@@ -227,15 +227,20 @@ public sealed class SceneRenderer : IDisposable
         var mesh = renderer.mesh;
         if (mesh is null || !_meshes.TryGet(mesh, out var pieces)) return;
         var model = renderer.transform.localToWorldMatrix * MirrorZ;
-        if (mesh.far is { } far && ScreenShare(pieces, model, eye) < mesh.farBelow && _meshes.TryGet(far, out var farPieces))
+        if (mesh.far is { } far && mesh.farDetail <= 0f && ScreenShare(pieces, model, eye) < mesh.farBelow && _meshes.TryGet(far, out var farPieces))
             pieces = farPieces;
         bool blended = renderer.color.a < 0.999f;
         int before = _draws.Count;
-        foreach (var piece in pieces)
+        // Cells that pick their own detail: how far away the left-out detail falls below the share.
+        float farFrom = mesh.farDetail > 0f && mesh.far is not null
+            ? mesh.farDetail * MaxScale(model) / (mesh.farBelow * _heightPerMetre) : float.PositiveInfinity;
+        foreach (var cell in pieces)
         {
-            if (piece.gpu.VertexCount == 0) continue;
-            WorldBox(piece.min, piece.max, model, out var min, out var max);
+            WorldBox(cell.min, cell.max, model, out var min, out var max);
             if (OutOfView(min, max, _viewProjection)) continue;
+            float distance = Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye);
+            var piece = cell.far is { } farCell && distance > farFrom * farFrom ? farCell : cell;
+            if (piece.gpu.VertexCount == 0) continue;
             // Point lights never brighten an unlit mesh, and big pieces are cut finely enough to take
             // the lamp per vertex: per-pixel light is for the small models close to a lamp.
             var size = max - min;
@@ -244,7 +249,7 @@ public sealed class SceneRenderer : IDisposable
             _draws.Add(new PendingDraw
             {
                 renderer = renderer, piece = piece, model = model, perPixel = perPixel, blended = blended,
-                distance = Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye),
+                distance = distance,
             });
         }
         if (_draws.Count > before) MeshesDrawn++;
@@ -264,13 +269,15 @@ public sealed class SceneRenderer : IDisposable
             max = Vector3.Max(max, piece.max);
         }
         var size = max - min;
-        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
-            MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        float scale = MaxScale(model);
         var centre = Vector3.Transform((min + max) * 0.5f, model);
         float distance = Vector3.Dot(centre - eye, _forward);
         if (distance <= 0.01f) return 1f;
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * scale / (distance * _heightPerMetre);
     }
+
+    private static float MaxScale(Matrix4x4 model) => MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+        MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
 
     private void DrawPiece(in PendingDraw d)
     {

@@ -187,11 +187,11 @@ public sealed class MeshBuilder
         if ((faces & BoxFaces.PosX) != 0) Polygon(capR, caps);
     }
 
-    // A vertical cylinder (stacks, poles) from base y upward.
-    public void CylinderY(Vector3 baseCenter, float radius, float height, int segments, Color sides, Color top)
+    // A vertical cylinder (stacks, poles) from base y upward; its caps may be left out.
+    public void CylinderY(Vector3 baseCenter, float radius, float height, int segments, Color sides, Color top, bool caps = true)
     {
         Push(baseCenter + new Vector3(0, height * 0.5f, 0), Quaternion.AngleAxis(90f, Vector3.forward));
-        CylinderX(Vector3.zero, radius, height, segments, sides, top);
+        CylinderX(Vector3.zero, radius, height, segments, sides, top, caps ? BoxFaces.All : BoxFaces.Top);
         Pop();
     }
 

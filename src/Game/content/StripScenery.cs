@@ -202,9 +202,14 @@ public static class StripScenery
     }
 
     // The crowd: people as small coloured blocks on the stand rows, seeded so it never changes.
+    // Far away a person is the head's top and one upright face across the block's diagonal, which
+    // from the strip covers what the front and the side did.
+    public const float CrowdFarDetail = 0.4f;
+
     private static Mesh Crowd()
     {
-        var b = new MeshBuilder();
+        var near = new MeshBuilder();
+        var far = new MeshBuilder();
         var n = new Synth.Noise(41);
         Color[] shirts =
         {
@@ -212,6 +217,8 @@ public static class StripScenery
             Color.FromHex("#D6B560"), Color.FromHex("#3C8C4A"), Color.FromHex("#E07A22"), Color.FromHex("#7A7E86"),
         };
         Color skin = Color.FromHex("#C89878");
+        var size = new Vector3(0.4f, 0f, 0.38f);
+        var faces = new List<(int first, bool left)>();
         foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
             for (int row = 0; row < 10; row++)
                 for (float z = z0 + 0.4f; z < z1 - 0.4f; z += 0.8f)
@@ -220,35 +227,77 @@ public static class StripScenery
                     float x = side * (14f + row * 0.9f + 0.45f) + n.Range(-0.12f, 0.12f);
                     float y = 0.5f + row * 0.55f;
                     float h = n.Range(0.5f, 0.65f);
+                    var centre = new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f));
+                    var shirt = shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)];
                     // One block a person: the shirt on the sides, the head seen as the top. The cameras
                     // stay between the stands looking up the strip: the back, the seat and the far side
                     // never show.
-                    b.Box(new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f)), new Vector3(0.4f, h, 0.38f), shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)], skin,
+                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin,
                         BoxFaces.Top | BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX));
+                    // From the outer front corner to the inner back one, lit as the front at one end and
+                    // as the side at the other.
+                    float inward = -side;
+                    var from = new Vector3(x - inward * size.x * 0.5f, y, centre.z - size.z * 0.5f);
+                    var to = new Vector3(x + inward * size.x * 0.5f, y, centre.z + size.z * 0.5f);
+                    var up = new Vector3(0f, h, 0f);
+                    int first = far.VertexCount;
+                    if (side < 0) far.Quad(from, from + up, to + up, to, shirt);
+                    else far.Quad(to, to + up, from + up, from, shirt);
+                    faces.Add((first, side < 0));
+                    far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, BoxFaces.Top);
                 }
-        b.BackFacesHidden = true;
-        return b.Build("StripCrowd");
+        near.BackFacesHidden = true;
+        far.BackFacesHidden = true;
+        var mesh = near.Build("StripCrowd");
+        mesh.far = far.Build("StripCrowdFar");
+        var front = new Vector3(0f, 0f, -1f);
+        foreach (var (first, left) in faces)
+        {
+            var side = new Vector3(left ? 1f : -1f, 0f, 0f);
+            for (int k = 0; k < 4; k++)
+                mesh.far.normals[first + k] = (k < 2) == left ? front : side;
+        }
+        mesh.farDetail = CrowdFarDetail;
+        mesh.farBelow = 0.01f;
+        return mesh;
     }
 
     // Light poles every 40 m on both sides. The lamp heads go in their own unlit mesh so they glow.
+    // The cameras stay low between the walls: the tops up at 12 m, the pole's ends (in the ground and
+    // in the arm) and the base's bottom never show. Far off a pole is a square post, its lamp only
+    // the glowing underside.
+    public const float PoleFarDetail = 0.32f;
+
     private static Mesh Poles(bool lamps)
     {
+        var mesh = Poles(lamps, far: false);
+        mesh.far = Poles(lamps, far: true);
+        mesh.farDetail = PoleFarDetail;
+        mesh.farBelow = 0.004f;
+        return mesh;
+    }
+
+    private static Mesh Poles(bool lamps, bool far)
+    {
         var b = new MeshBuilder();
+        var high = BoxFaces.All & ~BoxFaces.Top;
         foreach (float s in new[] { -1f, 1f })
             for (float z = -40; z <= StripEndZ; z += 40)
             {
                 float x = s * 11.5f;
                 if (lamps)
                 {
-                    b.Box(new Vector3(x - s * 1.6f, 11.72f, z), new Vector3(1.6f, 0.06f, 0.7f), Palette.LampGlow);
+                    b.Box(new Vector3(x - s * 1.6f, 11.72f, z), new Vector3(1.6f, 0.06f, 0.7f), Palette.LampGlow, far ? BoxFaces.Bottom : high);
                     continue;
                 }
-                b.CylinderY(new Vector3(x, 0, z), 0.16f, 12f, 8, Palette.Steel, Palette.Steel);
-                b.Box(new Vector3(x - s * 1.2f, 12.0f, z), new Vector3(2.6f, 0.14f, 0.14f), Palette.Steel);
-                b.Box(new Vector3(x - s * 1.6f, 11.85f, z), new Vector3(1.8f, 0.22f, 0.8f), Palette.Dark);
-                b.Box(new Vector3(x, 0.2f, z), new Vector3(0.6f, 0.4f, 0.6f), Palette.Concrete);
+                b.CylinderY(new Vector3(x, 0, z), 0.16f, 12f, far ? 4 : 8, Palette.Steel, Palette.Steel, caps: false);
+                b.Box(new Vector3(x - s * 1.2f, 12.0f, z), new Vector3(2.6f, 0.14f, 0.14f), Palette.Steel,
+                    far ? BoxFaces.Bottom | BoxFaces.PosZ | BoxFaces.NegZ : high);
+                b.Box(new Vector3(x - s * 1.6f, 11.85f, z), new Vector3(1.8f, 0.22f, 0.8f), Palette.Dark, high);
+                b.Box(new Vector3(x, 0.2f, z), new Vector3(0.6f, 0.4f, 0.6f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Bottom);
             }
-        return b.Build(lamps ? "StripLamps" : "StripPoles");
+        b.BackFacesHidden = true;
+        return b.Build((lamps ? "StripLamps" : "StripPoles") + (far ? "Far" : ""));
     }
 
     // Distance boards every 100 ft on both sides, the figures in feet from the start line.

@@ -39,6 +39,7 @@ public sealed class DataController : SceneSingleton<DataController>
         _raceDesc = RaceCatalog.Create();
         _wheelinventory = WheelCatalog.Create();
         MendBalances();
+        WheelOfFortune.RefundUnpaidSpin();
         // Load the stored experience before anything saves, or a start-up save would write 0 over it.
         if (PlayerPrefs.HasKey(StoreKeys.PlayerXP)) PlayerXP = PlayerPrefs.GetInt(StoreKeys.PlayerXP);
         // The first read of a started game's trucks checks every value; later reads are of our own writes.

@@ -12,21 +12,9 @@ public static class ListDocument
     public static List<T>? Read<T>(string text, string rootMember, string idMember, List<T> catalog, Func<T, int> id,
         string what, List<string> repairs) where T : class
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        if (!TryOpen(text, rootMember, out var document, out var list)) return null;
         using (document)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty(rootMember, out var list)
-                || list.ValueKind != JsonValueKind.Array)
-                return null;
             int damaged = 0;
             var seen = new HashSet<int>();
             foreach (var element in list.EnumerateArray())
@@ -47,5 +35,27 @@ public static class ListDocument
             if (damaged > 0) repairs.Add($"{what}: {damaged} damaged or missing value(s) were set as on a new game");
             return catalog;
         }
+    }
+
+    // The stored document and its root list, or false when the text is not JSON or holds no such list.
+    public static bool TryOpen(string text, string rootMember,
+        [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out JsonDocument? document, out JsonElement list)
+    {
+        list = default;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException)
+        {
+            document = null;
+            return false;
+        }
+        if (document.RootElement.ValueKind == JsonValueKind.Object
+            && document.RootElement.TryGetProperty(rootMember, out list) && list.ValueKind == JsonValueKind.Array)
+            return true;
+        document.Dispose();
+        document = null;
+        return false;
     }
 }

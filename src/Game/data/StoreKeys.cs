@@ -15,6 +15,8 @@ public static class StoreKeys
     public const string racesSpins = "racesSpins";
     public const string SpinCount = "SpinCount";
     public const string spinTimes = "spinTimes";
+    // Set while a charged spin has not paid its prize; a game that stopped mid-spin gives the spin back.
+    public const string SpinUnpaid = "SpinUnpaid";
     public const string RaceComp = "RaceComp";
     public const string InjectorRaceDone = "InjectorRaceDone";
     public const string FTUE = "FTUE";

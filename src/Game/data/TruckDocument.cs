@@ -60,22 +60,9 @@ public static class TruckDocument
     public static List<TruckInventory>? Read(string text, IReadOnlyList<string> names, IReadOnlyList<WheelInventory> wheels,
         List<string> repairs)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        if (!ListDocument.TryOpen(text, nameof(GameData._data), out var document, out var list)) return null;
         using (document)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty(nameof(GameData._data), out var list)
-                || list.ValueKind != JsonValueKind.Array)
-                return null;
-
             var catalog = CatalogTrucks(names, wheels);
             var byId = new Dictionary<int, TruckInventory>();
             foreach (var element in list.EnumerateArray())

@@ -27,9 +27,41 @@ public sealed class Test : MonoBehaviour
         if (Message.instance is { } box) box.AppearMessage(SavedText(LastSharedPath));
     }
 
-    private static string SavedText(string path)
+    // The message box's text line holds about this many characters at its size.
+    public const int LineChars = 36;
+
+    // "Saved to", the folder broken at its separators into lines that fit the box, and the file name.
+    // The home folder reads as "~", as a desktop player knows it.
+    public static string SavedText(string path, string? home = null)
     {
-        string folder = Path.GetDirectoryName(path) ?? "";
-        return "Saved to\n" + folder + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(path);
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string folder = (Path.GetDirectoryName(path) ?? "") + Path.DirectorySeparatorChar;
+        if (home.Length > 1 && folder.StartsWith(home.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            folder = "~" + folder[home.TrimEnd(Path.DirectorySeparatorChar).Length..];
+        return "Saved to\n" + string.Join("\n", FolderLines(folder, LineChars)) + "\n" + Path.GetFileName(path);
+    }
+
+    // Breaks after a separator where the next part would pass the width; a part wider than a line on
+    // its own is cut at the width.
+    public static List<string> FolderLines(string folder, int width)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        int start = 0;
+        while (start < folder.Length)
+        {
+            int end = folder.IndexOf(Path.DirectorySeparatorChar, start);
+            string part = end < 0 ? folder[start..] : folder[start..(end + 1)];
+            start += part.Length;
+            if (line.Length > 0 && line.Length + part.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            for (; part.Length > width; part = part[width..]) lines.Add(part[..width]);
+            line.Append(part);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return lines;
     }
 }

@@ -84,6 +84,7 @@ public sealed class WheelOfFortune : MonoBehaviour
         CancelInvoke(HideRewards);
         HideRewards();
         PlayerPrefs.SetInt(StoreKeys.SpinCount, PlayerPrefs.GetInt(StoreKeys.SpinCount) - 1);
+        PlayerPrefs.SetInt(StoreKeys.SpinUnpaid, 1);
         PlayerPrefs.Save();
         if (_spinButton is not null) _spinButton.interactable = false;
         Spin(SpinResult);
@@ -131,8 +132,21 @@ public sealed class WheelOfFortune : MonoBehaviour
             case 10: ShopInventory.Instance.AddAmount(200); break;
             case 11: ShopInventory.Instance.AddAmount(400); break;
         }
+        PlayerPrefs.DeleteKey(StoreKeys.SpinUnpaid);
+        PlayerPrefs.Save();
         RewardLinks.OpenSpinPanel();
         Invoke(HideRewards, PrizeShownFor);
+    }
+
+    // A spin charged but never paid (the game stopped while the wheel turned) is given back at start:
+    // the prize depends on where the wheel would have stopped, which no longer exists.
+    public static void RefundUnpaidSpin()
+    {
+        if (!PlayerPrefs.HasKey(StoreKeys.SpinUnpaid)) return;
+        PlayerPrefs.SetInt(StoreKeys.SpinCount, ShopInventory.Saturated(PlayerPrefs.GetInt(StoreKeys.SpinCount), 1));
+        PlayerPrefs.DeleteKey(StoreKeys.SpinUnpaid);
+        PlayerPrefs.Save();
+        Debug.Log("A prize-wheel spin cut short was given back");
     }
 
     // The spin button is usable only with spins left and the wheel at rest.

@@ -14,6 +14,10 @@ public sealed class Mesh
     // A plainer copy drawn instead while this mesh stands shorter on screen than farBelow of its height.
     public Mesh? far;
     public float farBelow = 0.1f;
+    // Set on scenery that the renderer cuts into ground cells: the size in metres of the detail the
+    // far copy leaves out. Each cell then takes the far copy on its own, while that detail, at the
+    // cell's nearest point, stands shorter than farBelow of the screen's height.
+    public float farDetail;
 
     // Bumped when the geometry changes so the renderer rebuilds its copy.
     public int version { get; private set; }

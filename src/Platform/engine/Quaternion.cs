@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TorqueStrip.Platform.Engine;
 
 // Rotation as a unit quaternion. Euler angles are in degrees, applied Z, then X, then Y.
@@ -5,7 +7,7 @@ public struct Quaternion : IEquatable<Quaternion>
 {
     public float x, y, z, w;
 
-    public Quaternion(float x, float y, float z, float w) { this.x = x; this.y = y; this.z = z; this.w = w; }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public Quaternion(float x, float y, float z, float w) { this.x = x; this.y = y; this.z = z; this.w = w; }
 
     public static Quaternion identity => new(0, 0, 0, 1);
 
@@ -37,7 +39,7 @@ public struct Quaternion : IEquatable<Quaternion>
 
     private static float Wrap(float deg) { deg %= 360f; return deg < 0 ? deg + 360f : deg; }
 
-    public static Quaternion Inverse(Quaternion q) => new(-q.x, -q.y, -q.z, q.w);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Quaternion Inverse(Quaternion q) => new(-q.x, -q.y, -q.z, q.w);
 
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
@@ -89,19 +91,20 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(a.x * sa + b.x * sb, a.y * sa + b.y * sb, a.z * sa + b.z * sb, a.w * sa + b.w * sb);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Quaternion Normalized()
     {
         float m = MathF.Sqrt(x * x + y * y + z * z + w * w);
         return m < 1e-9f ? identity : new Quaternion(x / m, y / m, z / m, w / m);
     }
 
-    public static Quaternion operator *(Quaternion a, Quaternion b) => new(
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y - a.x * b.z + a.y * b.w + a.z * b.x,
         a.w * b.z + a.x * b.y - a.y * b.x + a.z * b.w,
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
-    public static Vector3 operator *(Quaternion q, Vector3 v)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         var u = new Vector3(q.x, q.y, q.z);
         Vector3 t = 2f * Vector3.Cross(u, v);

@@ -1,25 +1,28 @@
+using System.Runtime.CompilerServices;
+
 namespace TorqueStrip.Platform.Engine;
 
 public struct Vector3 : IEquatable<Vector3>
 {
     public float x, y, z;
 
-    public Vector3(float x, float y, float z) { this.x = x; this.y = y; this.z = z; }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public Vector3(float x, float y, float z) { this.x = x; this.y = y; this.z = z; }
     public Vector3(float x, float y) : this(x, y, 0f) { }
 
-    public static Vector3 zero => new(0, 0, 0);
-    public static Vector3 one => new(1, 1, 1);
-    public static Vector3 up => new(0, 1, 0);
-    public static Vector3 down => new(0, -1, 0);
-    public static Vector3 forward => new(0, 0, 1);
-    public static Vector3 back => new(0, 0, -1);
-    public static Vector3 right => new(1, 0, 0);
-    public static Vector3 left => new(-1, 0, 0);
+    public static Vector3 zero { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 0, 0); }
+    public static Vector3 one { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(1, 1, 1); }
+    public static Vector3 up { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 1, 0); }
+    public static Vector3 down { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, -1, 0); }
+    public static Vector3 forward { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 0, 1); }
+    public static Vector3 back { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 0, -1); }
+    public static Vector3 right { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(1, 0, 0); }
+    public static Vector3 left { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(-1, 0, 0); }
 
-    public readonly float magnitude => MathF.Sqrt(x * x + y * y + z * z);
+    public readonly float magnitude { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => MathF.Sqrt(x * x + y * y + z * z); }
     public readonly float sqrMagnitude => x * x + y * y + z * z;
     public readonly Vector3 normalized
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             float m = magnitude;
@@ -27,13 +30,13 @@ public struct Vector3 : IEquatable<Vector3>
         }
     }
 
-    public static float Dot(Vector3 a, Vector3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
-    public static Vector3 Cross(Vector3 a, Vector3 b) =>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static float Dot(Vector3 a, Vector3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 Cross(Vector3 a, Vector3 b) =>
         new(a.y * b.z - a.z * b.y, a.z * b.x - a.x * b.z, a.x * b.y - a.y * b.x);
     public static float Distance(Vector3 a, Vector3 b) => (a - b).magnitude;
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
-    public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
     public static Vector3 Project(Vector3 v, Vector3 onNormal)
     {
         float d = Dot(onNormal, onNormal);
@@ -47,12 +50,12 @@ public struct Vector3 : IEquatable<Vector3>
         return m <= maxDelta || m < 1e-9f ? target : current + d / m * maxDelta;
     }
 
-    public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
-    public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
-    public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);
-    public static Vector3 operator *(Vector3 a, float s) => new(a.x * s, a.y * s, a.z * s);
-    public static Vector3 operator *(float s, Vector3 a) => new(a.x * s, a.y * s, a.z * s);
-    public static Vector3 operator /(Vector3 a, float s) => new(a.x / s, a.y / s, a.z / s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator *(Vector3 a, float s) => new(a.x * s, a.y * s, a.z * s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator *(float s, Vector3 a) => new(a.x * s, a.y * s, a.z * s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static Vector3 operator /(Vector3 a, float s) => new(a.x / s, a.y / s, a.z / s);
     public static bool operator ==(Vector3 a, Vector3 b) => (a - b).sqrMagnitude < 1e-10f;
     public static bool operator !=(Vector3 a, Vector3 b) => !(a == b);
 

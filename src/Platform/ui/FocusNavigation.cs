@@ -18,6 +18,9 @@ public static class FocusNavigation
     private static readonly List<Canvas> Canvases = new();
     private static int _processedFrame = -1;
     private static World? _world;
+    // The control the focus was on when something covered or hid it (a message box opening over it); the
+    // focus goes back to it once it can be reached again and nothing else has the focus.
+    private static Selectable? _returnTo;
 
     static FocusNavigation() => ProcessStatics.Register(Reset);
 
@@ -35,6 +38,7 @@ public static class FocusNavigation
     public static void Reset()
     {
         Focused = null;
+        _returnTo = null;
         Showing = false;
         Suspended = false;
         _processedFrame = -1;
@@ -51,7 +55,17 @@ public static class FocusNavigation
         _processedFrame = Time.frameCount;
 
         if (InputDevice.GetMouseButtonDown(0)) Showing = false;
-        if (Focused is not null && !Usable(Focused)) Focused = null;
+        if (Focused is not null && !Usable(Focused))
+        {
+            // The first control lost is the one to go back to: the box's own button, lost as it closes, is not.
+            if (_returnTo is null || _returnTo.IsDestroyed || !_returnTo.gameObject.activeInHierarchy) _returnTo = Focused;
+            Focused = null;
+        }
+        if (Focused is null && _returnTo is not null && !_returnTo.IsDestroyed && _returnTo.gameObject.activeInHierarchy && Usable(_returnTo))
+        {
+            Focused = _returnTo;
+            _returnTo = null;
+        }
         if (Suspended) return;
 
         bool arrows = !ArrowsResting;

@@ -54,6 +54,36 @@ public class MeshPiecesTests
         Assert.Equal((0f, 50f), (piece.Min.x, piece.Max.x));
     }
 
+    [Fact]
+    public void A_far_copy_is_cut_on_the_cells_of_its_mesh_so_each_cell_holds_both_details_of_the_same_ground()
+    {
+        // Near: 400 one-metre quads along x. Far: 100 four-metre quads that start 20 m further on, so
+        // its own box would put the cell edges elsewhere, and its last cells have no near triangles.
+        var near = Strip(400);
+        var far = Strip(100);
+        for (int i = 0; i < far.vertices.Length; i++) far.vertices[i] = new Vector3(far.vertices[i].x * 4f + 20f, 0, far.vertices[i].z);
+
+        var cells = MeshGeometry.PairedPieces(near, far, pieceSize: 40f, splitAbove: 100);
+
+        Assert.Equal(800, cells.Sum(c => c.near.TriangleCount));
+        Assert.Equal(200, cells.Sum(c => c.far.TriangleCount));
+        Assert.Contains(cells, c => c.near.VertexCount == 0 && c.far.VertexCount > 0);
+        foreach (var (n, f) in cells.Where(c => c.near.VertexCount > 0 && c.far.VertexCount > 0))
+        {
+            // The far quads are as wide as a cell edge may cut into, no more.
+            Assert.True(f.Min.x >= n.Min.x - 4f && f.Max.x <= n.Max.x + 4f,
+                $"near {n.Min.x}..{n.Max.x} paired with far {f.Min.x}..{f.Max.x}");
+        }
+    }
+
+    [Fact]
+    public void A_small_mesh_and_its_far_copy_make_one_cell()
+    {
+        var cell = Assert.Single(MeshGeometry.PairedPieces(Strip(50), Strip(10), pieceSize: 40f, splitAbove: 100));
+
+        Assert.Equal((100, 20), (cell.near.TriangleCount, cell.far.TriangleCount));
+    }
+
     public static TheoryData<string, Mesh, bool> Surfaces => new()
     {
         { "a box", Boxes((Vector3.zero, Vector3.one)), true },

@@ -69,8 +69,28 @@ public class TrackingTests
         Assert.StartsWith(Path.Combine(game.Dir, "shared"), share.LastSharedPath);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(share.LastSharedPath)[..4]);
         Assert.Equal("07.46 down the strip", File.ReadAllText(Path.ChangeExtension(share.LastSharedPath, ".txt")).Trim());
-        Assert.Equal("Saved to\n" + Path.GetDirectoryName(share.LastSharedPath) + Path.DirectorySeparatorChar + "\n"
-            + Path.GetFileName(share.LastSharedPath), game.BoxText);
+        var lines = game.BoxText.Split('\n');
+        Assert.Equal("Saved to", lines[0]);
+        Assert.Equal(Path.GetFileName(share.LastSharedPath), lines[^1]);
+        Assert.Equal(Path.GetDirectoryName(share.LastSharedPath) + Path.DirectorySeparatorChar, string.Concat(lines[1..^1]));
+    }
+
+    // A folder path is one long word the box cannot wrap: it is broken at its separators to fit, and
+    // the home folder reads as "~".
+    [Theory]
+    [InlineData("/home/ann/.local/share/TorqueStrip/shared/race-1.png", "/home/ann",
+        "Saved to|~/.local/share/TorqueStrip/shared/|race-1.png")]
+    [InlineData("/tmp/torquestrip-race-0123456789abcdef0123456789abcdef/shared/race-1.png", "/home/ann",
+        "Saved to|/tmp/|torquestrip-race-0123456789abcdef012|3456789abcdef/shared/|race-1.png")]
+    [InlineData("/home/annabel/games/very/deep/folder/of/saves/for/torque/shared/r.png", "/home/ann",
+        "Saved to|/home/annabel/games/very/deep/|folder/of/saves/for/torque/shared/|r.png")]
+    [InlineData("/d/shared/r.png", "/", "Saved to|/d/shared/|r.png")]
+    public void Saved_to_text_fits_the_message_box(string path, string home, string expected)
+    {
+        if (Path.DirectorySeparatorChar != '/') return;
+        string text = Test.SavedText(path, home);
+        Assert.Equal(expected, text.Replace('\n', '|'));
+        Assert.All(text.Split('\n'), line => Assert.True(line.Length <= Test.LineChars, line));
     }
 
     [Fact]

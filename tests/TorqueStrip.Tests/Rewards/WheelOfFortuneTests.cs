@@ -147,6 +147,26 @@ public class WheelOfFortuneTests : IDisposable
         Assert.DoesNotContain(wheel._rewards, r => r.activeSelf);
     }
 
+    // Stopping the game mid-spin must not cost the player a spin: the charge is undone at the next start,
+    // once; a spin that paid its prize is not given back.
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(20f, 1)]
+    public void A_spin_cut_short_by_stopping_the_game_is_given_back_at_the_next_start(float secondsBeforeStop, int spinsAfterRestart)
+    {
+        var wheel = StartWheel(spins: 2);
+        wheel.DemoSpin();
+        _game.Seconds(secondsBeforeStop);
+        Assert.Equal(secondsBeforeStop < 2f, wheel._isAnimating);
+        Assert.Equal(1, PlayerPrefs.GetInt(StoreKeys.SpinCount));
+
+        _game.Restart();
+        Assert.Equal(spinsAfterRestart, PlayerPrefs.GetInt(StoreKeys.SpinCount));
+        Assert.False(PlayerPrefs.HasKey(StoreKeys.SpinUnpaid));
+        _game.Restart();
+        Assert.Equal(spinsAfterRestart, PlayerPrefs.GetInt(StoreKeys.SpinCount));
+    }
+
     [Fact]
     public void Prize_image_pops_in_over_half_a_second()
     {

@@ -39,6 +39,28 @@ public sealed class FocusNavigationTests
         return seen;
     }
 
+    // A message box takes the focus while it is up; when it closes, the focus is back where it was.
+    [Fact]
+    public void The_focus_goes_back_to_its_control_when_a_message_box_closes()
+    {
+        using var game = MenuTestHost.AtMenu();
+        game.Seconds(4);
+        FocusNavigation.Focus(game.Get<Button>("Menu/Main/Shop"));
+        Key(game, KeyCode.RightArrow);
+        Assert.Equal("Menu/Main/Race", FocusedPath);
+
+        TorqueStrip.Game.UI.Message.instance.AppearMessage("Not enough points");
+        game.Seconds(0.5f);
+        Key(game, KeyCode.Tab);
+        Assert.EndsWith("Ok", FocusedPath);
+        Key(game, KeyCode.Return, settle: 0.5f);
+
+        Assert.False(TorqueStrip.Game.UI.Message.instance.MessageBox.activeInHierarchy);
+        Assert.Equal("Menu/Main/Race", FocusedPath);
+        Key(game, KeyCode.RightArrow);
+        Assert.Equal("Menu/Main/Online", FocusedPath);
+    }
+
     [Fact]
     public void Tab_visits_every_main_menu_control_once_and_return_presses_the_focused_one()
     {
