@@ -10,11 +10,11 @@ namespace TorqueStrip.Bench;
 // The rendered figures come from the window itself (TORQUE_NOCAP=1 TORQUE_FRAMESTATS=1, see docs/testing.md).
 public static class RaceRenderBench
 {
-    public const int WarmUpRuns = 3;
+    public const int WarmUpRuns = 8;
     private const int MaxFrames = 60 * 60;
 
-    // Three races first warm the JIT up; the figure is the median of the `runs` races after them. The
-    // machine is shared, so the load average is printed with it.
+    // Eight races first warm the JIT up (it still swaps in faster code up to the seventh); the figure is the
+    // median of the `runs` races after them. The machine is shared, so the load average is printed with it.
     public static int Headless(int runs)
     {
         runs = Math.Max(1, runs);
@@ -35,6 +35,7 @@ public static class RaceRenderBench
                 host.SetSlider("Race/Hud/Throttle", 1f);
                 var race = GamePlayController.Instance;
                 int frames = 0;
+                int gcs = GC.CollectionCount(0), fullGcs = GC.CollectionCount(2);
                 long start = Stopwatch.GetTimestamp();
                 while (!(race.ResultPanel?.activeSelf ?? false) && frames < MaxFrames)
                 {
@@ -43,6 +44,8 @@ public static class RaceRenderBench
                     frameTicks[frames++] = Stopwatch.GetTimestamp() - before;
                 }
                 double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                gcs = GC.CollectionCount(0) - gcs;
+                fullGcs = GC.CollectionCount(2) - fullGcs;
                 if (frames == MaxFrames || race.PlayerTimer <= 0f)
                     throw new InvalidOperationException($"the race did not finish in {MaxFrames} frames");
                 double gameSeconds = frames * GameHost.FrameTime;
@@ -55,7 +58,8 @@ public static class RaceRenderBench
                     finishFrames.Add(slowest);
                 }
                 Console.WriteLine($"{(run < 0 ? "warm-up" : "run " + (run + 1))}: {gameSeconds:0.0} s of race in {wall * 1000:0.0} ms " +
-                    $"({gameSeconds / wall:0} x), frame median {median:0.0} us, slowest {slowest:0} us, finish {race.PlayerTimer:0.00} s");
+                    $"({gameSeconds / wall:0} x), frame median {median:0.0} us, slowest {slowest:0} us, {gcs} collections ({fullGcs} full), " +
+                    $"finish {race.PlayerTimer:0.00} s");
             }
             finally
             {

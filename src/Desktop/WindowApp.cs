@@ -64,6 +64,7 @@ public static class WindowApp
 
                 fonts.SetDpiScale(Raylib.GetWindowScaleDPI().X);
                 Raylib.BeginDrawing();
+                StencilClear.Frame();
                 scene.Draw();
                 labels.Draw(scene, Raylib.GetScreenHeight());
                 ui.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -15,10 +15,10 @@ public static class RunKeeper
         try
         {
             var store = new RunStore(Application.persistentDataPath);
-            var (_, board) = store.Offer(run);
-            if (board is not null)
+            var (_, board) = store.Offer(run, out var packed);
+            if (board is not null && packed is not null)
             {
-                store.AddToOutbox(board, run);
+                store.AddToOutbox(board, packed);
                 BoardPoster.Kick();
             }
         }

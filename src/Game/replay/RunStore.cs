@@ -26,27 +26,33 @@ public sealed class RunStore
     public RunRecord? BestOfBoard(string board) => Read(Path.Combine(Dir, BoardFile(board)));
 
     // Keeps the run where it beats the truck's and its board's best; returns the board it newly leads, if any.
-    public (bool truckBest, string? boardBest) Offer(RunRecord run)
+    public (bool truckBest, string? boardBest) Offer(RunRecord run) => Offer(run, out _);
+
+    // As above, and the record as it was written (packed once for every file), or null when it beat nothing.
+    public (bool truckBest, string? boardBest) Offer(RunRecord run, out byte[]? packed)
     {
         bool truckBest = false;
         string? boardBest = null;
+        packed = null;
         var truckPath = Path.Combine(Dir, TruckFile(run.truck._TruckId));
         if (Beats(run, Read(truckPath)))
         {
-            Write(truckPath, run.Pack());
+            Write(truckPath, packed ??= run.Pack());
             truckBest = true;
         }
         if (RunBoards.BoardFor(run) is { } board && RunBoards.Admits(board, run) is null
             && Beats(run, Read(Path.Combine(Dir, BoardFile(board)))))
         {
-            Write(Path.Combine(Dir, BoardFile(board)), run.Pack());
+            Write(Path.Combine(Dir, BoardFile(board)), packed ??= run.Pack());
             boardBest = board;
         }
         return (truckBest, boardBest);
     }
 
-    public void AddToOutbox(string board, RunRecord run) =>
-        Write(Path.Combine(Outbox, board + "-" + DateTime.UtcNow.Ticks + Extension), run.Pack());
+    public void AddToOutbox(string board, RunRecord run) => AddToOutbox(board, run.Pack());
+
+    public void AddToOutbox(string board, byte[] packed) =>
+        Write(Path.Combine(Outbox, board + "-" + DateTime.UtcNow.Ticks + Extension), packed);
 
     public IEnumerable<(string board, string path)> Pending()
     {

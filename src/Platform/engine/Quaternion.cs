@@ -91,6 +91,7 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(a.x * sa + b.x * sb, a.y * sa + b.y * sb, a.z * sa + b.z * sb, a.w * sa + b.w * sb);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Quaternion Normalized()
     {
         float m = MathF.Sqrt(x * x + y * y + z * z + w * w);

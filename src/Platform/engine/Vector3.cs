@@ -9,19 +9,20 @@ public struct Vector3 : IEquatable<Vector3>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public Vector3(float x, float y, float z) { this.x = x; this.y = y; this.z = z; }
     public Vector3(float x, float y) : this(x, y, 0f) { }
 
-    public static Vector3 zero => new(0, 0, 0);
-    public static Vector3 one => new(1, 1, 1);
-    public static Vector3 up => new(0, 1, 0);
-    public static Vector3 down => new(0, -1, 0);
-    public static Vector3 forward => new(0, 0, 1);
-    public static Vector3 back => new(0, 0, -1);
-    public static Vector3 right => new(1, 0, 0);
-    public static Vector3 left => new(-1, 0, 0);
+    public static Vector3 zero { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 0, 0); }
+    public static Vector3 one { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(1, 1, 1); }
+    public static Vector3 up { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 1, 0); }
+    public static Vector3 down { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, -1, 0); }
+    public static Vector3 forward { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 0, 1); }
+    public static Vector3 back { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(0, 0, -1); }
+    public static Vector3 right { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(1, 0, 0); }
+    public static Vector3 left { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => new(-1, 0, 0); }
 
-    public readonly float magnitude => MathF.Sqrt(x * x + y * y + z * z);
+    public readonly float magnitude { [MethodImpl(MethodImplOptions.AggressiveInlining)] get => MathF.Sqrt(x * x + y * y + z * z); }
     public readonly float sqrMagnitude => x * x + y * y + z * z;
     public readonly Vector3 normalized
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             float m = magnitude;

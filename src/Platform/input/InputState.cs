@@ -52,7 +52,15 @@ public static class InputState
     }
 
     // Pointer position in screen pixels, origin top-left, y down.
-    public static void SetPointer(float x, float y) => _rawPointer = new Vector2(x, y);
+    public static void SetPointer(float x, float y)
+    {
+        _rawPointer = new Vector2(x, y);
+        PointerPlaced = true;
+    }
+
+    // Whether anything has placed the pointer since the last reset: a window does every frame; a headless
+    // run only when a script or test points somewhere.
+    internal static bool PointerPlaced;
 
     public static void SetButton(int button, bool down)
     {
@@ -101,6 +109,7 @@ public static class InputState
         foreach (var a in new[] { RawKeys, PendingDown, PendingUp, Held, Down, Up }) Array.Clear(a);
         foreach (var a in new[] { RawButtons, PendingButtonDown, PendingButtonUp, ButtonHeld, ButtonDown, ButtonUp }) Array.Clear(a);
         _rawPointer = Pointer = Vector2.zero;
+        PointerPlaced = false;
         _pendingScroll = Scroll = 0f;
         PendingChars.Clear();
         Chars = "";

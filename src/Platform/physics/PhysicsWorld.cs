@@ -90,58 +90,70 @@ public sealed class PhysicsWorld : IPhysicsSystem
         _solids.Remove(c);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // What does not change between sub-steps (the weight, the drag factor, each wheel's constants) is worked
+    // out once per step; every value is the same float the sub-step would compute, so traces stay bit for bit.
     private void StepBody(Rigidbody body, float dt)
     {
+        if (body.isKinematic) return;
         var t = body.transform;
         var pos = t.position;
         var rot = t.rotation;
-        if (body.isKinematic) return;
+        var wheels = body.wheels;
+        int wheelCount = wheels.Count;
 
         float speed = body.velocity.magnitude;
         int steps = 1;
-        foreach (var w in body.wheels) steps = Math.Max(steps, w.SubstepsAt(speed));
+        for (int i = 0; i < wheelCount; i++) steps = Math.Max(steps, wheels[i].SubstepsAt(speed));
         float h = dt / steps;
 
         var inertia = body.BoxInertia();
         var invInertia = new Vector3(1f / inertia.x, 1f / inertia.y, 1f / inertia.z);
         float invMass = 1f / body.mass;
-        float wheelShare = body.wheels.Count > 0 ? body.mass / body.wheels.Count : body.mass;
-        foreach (var w in body.wheels) w.BeginStep(body, pos, rot);
+        float wheelShare = wheelCount > 0 ? body.mass / wheelCount : body.mass;
+        for (int i = 0; i < wheelCount; i++) wheels[i].BeginStep(body, pos, rot, h, wheelShare);
+        var weight = gravity * body.mass;
+        bool useGravity = body.useGravity;
+        float airDrag = body.airDrag;
+        float velocityGain = invMass * h;
+        float spinKept = Math.Max(0f, 1f - body.angularDrag * h);
+        float halfH = 0.5f * h;
+        var centerOfMass = body.centerOfMass;
 
         for (int s = 0; s < steps; s++)
         {
-            var com = pos + rot * body.centerOfMass;
+            var com = pos + rot * centerOfMass;
             var force = body.force;
             var torque = body.torque;
-            if (body.useGravity) force += gravity * body.mass;
-            if (body.airDrag > 0f) force -= body.velocity * (body.airDrag * body.velocity.magnitude);
+            if (useGravity) force += weight;
+            if (airDrag > 0f) force -= body.velocity * (airDrag * body.velocity.magnitude);
 
-            foreach (var w in body.wheels)
-                w.SubStep(body, pos, rot, com, h, wheelShare, groundHeight, ref force, ref torque);
+            var up = rot * Vector3.up;
+            for (int i = 0; i < wheelCount; i++)
+                wheels[i].SubStep(body, pos, rot, up, com, h, wheelShare, groundHeight, ref force, ref torque);
 
-            body.velocity += force * (invMass * h);
-            var localTorque = Quaternion.Inverse(rot) * torque;
-            var localSpin = Quaternion.Inverse(rot) * body.angularVelocity;
+            body.velocity += force * velocityGain;
+            var inverse = Quaternion.Inverse(rot);
+            var localTorque = inverse * torque;
+            var localSpin = inverse * body.angularVelocity;
             localSpin += Vector3.Scale(localTorque, invInertia) * h;
-            localSpin *= Math.Max(0f, 1f - body.angularDrag * h);
+            localSpin *= spinKept;
             body.angularVelocity = rot * localSpin;
 
             pos += body.velocity * h;
-            rot = Integrate(rot, body.angularVelocity, h);
+            rot = Integrate(rot, body.angularVelocity, halfH);
         }
 
         body.force = Vector3.zero;
         body.torque = Vector3.zero;
         t.position = pos;
         t.rotation = rot;
-        foreach (var w in body.wheels) w.EndStep(pos, rot);
+        for (int i = 0; i < wheelCount; i++) wheels[i].EndStep(pos, rot);
     }
 
-    private static Quaternion Integrate(Quaternion q, Vector3 w, float h)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Quaternion Integrate(Quaternion q, Vector3 w, float halfH)
     {
-        float hx = 0.5f * h;
-        var dq = new Quaternion(w.x * hx, w.y * hx, w.z * hx, 0f) * q;
+        var dq = new Quaternion(w.x * halfH, w.y * halfH, w.z * halfH, 0f) * q;
         return new Quaternion(q.x + dq.x, q.y + dq.y, q.z + dq.z, q.w + dq.w).Normalized();
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TorqueStrip.Platform.Engine;
 
 namespace TorqueStrip.Platform.Physics;
@@ -36,6 +37,11 @@ public class WheelCollider : Collider
     private float _travel;                    // current extension below the anchor
     private bool _grounded;
     private WheelHit _hit;
+    // Fixed for one physics step (mass, radius, motor and the step's length do not change inside it): worked
+    // out once in BeginStep, not in each of the step's sub-steps.
+    private float _inertia;
+    private float _gripLimitDivisor;
+    private float _motorSlipAhead;
 
     public float rpm => _spin * (60f / (2f * MathF.PI));
     public bool isGrounded => _grounded;
@@ -56,11 +62,12 @@ public class WheelCollider : Collider
     public void GetWorldPose(out Vector3 pos, out Quaternion quat)
     {
         var t = body is not null ? body.transform : transform;
-        var up = t.rotation * Vector3.up;
-        var anchor = t.position + t.rotation * _anchorLocal;
-        if (body is null) anchor = transform.position + transform.rotation * center;
+        // A nested transform walks its parents for each read: the rotation is read once.
+        var rotation = t.rotation;
+        var up = rotation * Vector3.up;
+        var anchor = body is not null ? t.position + rotation * _anchorLocal : transform.position + rotation * center;
         pos = anchor - up * _travel;
-        quat = t.rotation * Quaternion.AngleAxis(steerAngle, Vector3.up) * Quaternion.AngleAxis(_spinAngle, Vector3.right);
+        quat = rotation * Quaternion.AngleAxis(steerAngle, Vector3.up) * Quaternion.AngleAxis(_spinAngle, Vector3.right);
     }
 
     // Sets the wheel turning, as a wheel placed on a moving body would be.
@@ -68,23 +75,28 @@ public class WheelCollider : Collider
 
     internal int SubstepsAt(float speed) => speed < _speedThreshold ? _stepsBelow : _stepsAbove;
 
-    internal void BeginStep(Rigidbody owner, Vector3 bodyPos, Quaternion bodyRot)
+    internal void BeginStep(Rigidbody owner, Vector3 bodyPos, Quaternion bodyRot, float h, float massShare)
     {
         _anchorLocal = Quaternion.Inverse(bodyRot) * (transform.position - bodyPos) + center;
         _steeredForward = Quaternion.AngleAxis(steerAngle, Vector3.up) * Vector3.forward;
+        _inertia = 0.5f * mass * radius * radius;
+        _gripLimitDivisor = h * (radius * radius / _inertia + 1f / massShare);
+        _motorSlipAhead = h * motorTorque * radius / _inertia;
     }
 
-    internal void SubStep(Rigidbody owner, Vector3 bodyPos, Quaternion bodyRot, Vector3 com, float h,
+    // One sub-step of `h` seconds; `up` is the body's up axis, the same for all its wheels.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void SubStep(Rigidbody owner, Vector3 bodyPos, Quaternion bodyRot, Vector3 up, Vector3 com, float h,
         float massShare, float ground, ref Vector3 force, ref Vector3 torque)
     {
-        float inertia = 0.5f * mass * radius * radius;
-        var up = bodyRot * Vector3.up;
+        float inertia = _inertia;
         var anchor = bodyPos + bodyRot * _anchorLocal;
         float dist = up.y > 0.1f ? (anchor.y - ground) / up.y : float.MaxValue;
         _grounded = dist <= suspensionDistance + radius;
 
         float resist = Math.Abs(brakeTorque);
-        float drive = motorRpmLimit > 0f && MathF.Abs(rpm) >= motorRpmLimit && motorTorque * _spin > 0f ? 0f : motorTorque;
+        bool limited = motorRpmLimit > 0f && MathF.Abs(rpm) >= motorRpmLimit && motorTorque * _spin > 0f;
+        float drive = limited ? 0f : motorTorque;
         if (!_grounded)
         {
             _travel = suspensionDistance;
@@ -115,8 +127,9 @@ public class WheelCollider : Collider
         float fx = forwardFriction.Evaluate(slip) * load;
         // No more grip than brings wheel and road to the same speed by the end of this sub-step,
         // motor torque included; beyond that the explicit step would overshoot and oscillate.
-        float slipAhead = slip + h * drive * radius / inertia;
-        float fxMax = Math.Abs(slipAhead) / (h * (radius * radius / inertia + 1f / massShare));
+        // h * drive * radius / inertia, which is +0 when the limiter cuts the drive.
+        float slipAhead = slip + (limited ? 0f : _motorSlipAhead);
+        float fxMax = Math.Abs(slipAhead) / _gripLimitDivisor;
         fx = Math.Clamp(fx, -fxMax, fxMax);
         float fy = -sidewaysFriction.Evaluate(vLat) * load;
         float fyMax = Math.Abs(vLat) * massShare / h;
@@ -145,6 +158,7 @@ public class WheelCollider : Collider
     }
 
     // Brakes and rolling resistance slow the wheel down to a standstill, never past it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float TowardZero(float spin, float delta) =>
         spin > delta ? spin - delta : spin < -delta ? spin + delta : 0f;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TorqueStrip.Platform.Physics;
 
 // Tyre grip against slip: rises to an extremum, falls to an asymptote, then stays flat.
@@ -21,6 +23,7 @@ public struct WheelFrictionCurve
     }
 
     // Friction coefficient for a signed slip; the sign follows the slip.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float Evaluate(float slip)
     {
         float s = MathF.Abs(slip);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using TorqueStrip.Platform.Engine;
+using TorqueStrip.Platform.Store;
 
 namespace TorqueStrip.Platform.Services;
 
@@ -149,8 +150,14 @@ public sealed class LocalGameServices : IGameServices
     private static IEnumerable<KeyValuePair<string, JsonNode?>> Members(JsonObject root, string name) =>
         root[name] is JsonObject o ? o.ToList() : [];
 
+    // The reports of one player action (a race's results post a score, an event and an unlock) make one write,
+    // with the action's store batch.
+    private void Save() => PlayerPrefs.WriteWithBatch(_write ??= Write);
+
+    private Action? _write;
+
     // Temp file, then rename: a crash leaves the old file or the new one, never half of one.
-    private void Save()
+    private void Write()
     {
         var root = new JsonObject
         {

@@ -6,12 +6,15 @@ public static class PlayerPrefs
     private static SettingsStore? current;
     private static int batchDepth;
     private static bool pendingInBatch;
+    private static readonly List<Action> withBatch = new();
 
     public static SettingsStore Current
     {
         get => current ?? throw new InvalidOperationException("No settings store is open: the host sets PlayerPrefs.Current at start-up.");
         set
         {
+            // Other files of an action still open belong to the old store's game; they are written, not lost.
+            WriteWithBatchNow();
             current = value;
             batchDepth = 0;
             pendingInBatch = false;
@@ -62,6 +65,27 @@ public static class PlayerPrefs
         Write();
     }
 
+    // Another file that one player action writes beside the store (the game services' file): inside a batch it
+    // is written once when the outermost batch ends, after the store, however many reports asked for it; outside
+    // a batch, now.
+    public static void WriteWithBatch(Action write)
+    {
+        if (batchDepth == 0)
+        {
+            write();
+            return;
+        }
+        if (!withBatch.Contains(write)) withBatch.Add(write);
+    }
+
+    private static void WriteWithBatchNow()
+    {
+        if (withBatch.Count == 0) return;
+        var writes = withBatch.ToArray();
+        withBatch.Clear();
+        foreach (var write in writes) write();
+    }
+
     private static void Write()
     {
         var store = Current;
@@ -98,10 +122,14 @@ public static class PlayerPrefs
             // A scope opened on a store that has since been replaced has nothing left to write.
             if (batchDepth == 0 || !ReferenceEquals(store, current))
                 return;
-            if (--batchDepth > 0 || !pendingInBatch)
+            if (--batchDepth > 0)
                 return;
-            pendingInBatch = false;
-            Write();
+            if (pendingInBatch)
+            {
+                pendingInBatch = false;
+                Write();
+            }
+            WriteWithBatchNow();
         }
     }
 }

@@ -1,6 +1,7 @@
 using TorqueStrip.Platform.Engine;
 using InputDevice = TorqueStrip.Platform.Input.Input;
 using Screen = TorqueStrip.Platform.Input.Screen;
+using InputState = TorqueStrip.Platform.Input.InputState;
 
 namespace TorqueStrip.Platform.UI;
 
@@ -47,9 +48,16 @@ public static class EventSystem
 
         var pos = new Vector2(InputDevice.mousePosition.x, InputDevice.mousePosition.y);
         bool down = InputDevice.GetMouseButtonDown(0);
+        bool up = InputDevice.GetMouseButtonUp(0);
         float scroll = InputDevice.mouseScrollDelta.y;
         bool stale = _lastHit is { } last && (last.destroyed || !last.activeInHierarchy);
-        if (down || InputDevice.GetMouseButtonUp(0) || scroll != 0f || stale || pos != _lastHitPosition
+        // With no pointer anywhere (headless, before any script points) nothing is under it to hover, and the
+        // hit test over the whole UI is left out until a pointer is placed or a button or the wheel moves.
+        if (!InputState.PointerPlaced && !down && !up && scroll == 0f)
+        {
+            _lastHit = null;
+        }
+        else if (down || up || scroll != 0f || stale || pos != _lastHitPosition
             || Time.frameCount - _lastHitFrame >= RehitEveryFrames || _lastHitFrame > Time.frameCount)
         {
             _lastHit = Raycast(pos, Screen.width, Screen.height);
@@ -60,7 +68,7 @@ public static class EventSystem
         UpdateHover(hit, pos);
         if (down) PointerDown(pos, hit);
         if (_held && pos != _lastPosition) PointerMove(pos);
-        if (InputDevice.GetMouseButtonUp(0) && _held) PointerUp(pos, Raycast(pos, Screen.width, Screen.height));
+        if (up && _held) PointerUp(pos, Raycast(pos, Screen.width, Screen.height));
         if (scroll != 0f && hit is not null)
         {
             var target = Find<IScrollHandler>(hit);

@@ -3,6 +3,7 @@ using TorqueStrip.Game;
 using TorqueStrip.Game.Garage;
 using TorqueStrip.Game.Scenes;
 using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.Services;
 using TorqueStrip.Platform.Store;
 
 namespace TorqueStrip.Tests.Platform;
@@ -61,6 +62,44 @@ public sealed class SaveBatchTests : IDisposable
         // A batch with no save in it writes nothing.
         using (PlayerPrefs.Batch()) PlayerPrefs.SetInt("SavedCoins", 1);
         Assert.Equal(1, flushes);
+    }
+
+    [Fact]
+    public void Game_service_reports_of_one_action_are_written_once_after_the_store_and_at_once_outside_one()
+    {
+        using var store = OpenPrefs();
+        string servicesDir = folder.File("services");
+        var services = new LocalGameServices(servicesDir, [new AchievementDefinition("a1", "A ONE")],
+            [new LeaderboardDefinition("time", "TIME", LeaderboardKind.Time)]);
+        services.Activate();
+        services.Authenticate(_ => { });
+        string file = Path.Combine(servicesDir, LocalGameServices.FileName);
+        var written = new List<string>();
+        SettingsStore.Flushed = _ => written.Add(File.Exists(file) ? "store after the services" : "store");
+        using (PlayerPrefs.Batch())
+        {
+            PlayerPrefs.SetInt("SavedCoins", 10);
+            PlayerPrefs.Save();
+            services.ReportScore(1234, "time", _ => { });
+            using (PlayerPrefs.Batch()) services.IncrementEvent("races", 1);
+            services.ReportProgress("a1", 100.0, _ => { });
+            Assert.False(File.Exists(file));
+            Assert.Empty(written);
+        }
+        Assert.Equal(["store"], written);
+        Assert.True(File.Exists(file));
+        var again = new LocalGameServices(servicesDir, [new AchievementDefinition("a1", "A ONE")],
+            [new LeaderboardDefinition("time", "TIME", LeaderboardKind.Time)]);
+        Assert.Equal(1, again.EventCount("races"));
+        Assert.Equal(1234, again.Leaderboards.Single().BestScore);
+        Assert.True(again.Achievements.Single().Unlocked);
+
+        // Outside a batch a report is on disk when it returns; a batch that reports nothing writes nothing.
+        services.IncrementEvent("races", 1);
+        Assert.Contains("\"races\": 2", File.ReadAllText(file));
+        File.Delete(file);
+        using (PlayerPrefs.Batch()) PlayerPrefs.SetInt("SavedCoins", 11);
+        Assert.False(File.Exists(file));
     }
 
     [Fact]

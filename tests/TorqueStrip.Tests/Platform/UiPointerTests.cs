@@ -284,6 +284,21 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void Nothing_is_hovered_until_a_pointer_is_placed_and_then_the_button_under_it_is()
+    {
+        using var ui = new UiFixture();
+        // Under the screen's corner, where an unplaced pointer reads as standing.
+        var corner = UiFixture.ToScreen(0, 0);
+        var button = ui.NewButton("Corner", ui.Canvas.transform, 100, 100, 400, 400);
+        for (int i = 0; i <= 2 * EventSystem.RehitEveryFrames; i++) ui.Frame();
+        Assert.Equal(button.normalColor, button.CurrentTint);
+
+        InputState.SetPointer(corner.x + 1, corner.y + 1);
+        for (int i = 0; i <= EventSystem.RehitEveryFrames; i++) ui.Frame();
+        Assert.Equal(button.highlightedColor, button.CurrentTint);
+    }
+
+    [Fact]
     public void Button_tint_follows_hover_and_press()
     {
         using var ui = new UiFixture();
