@@ -84,6 +84,8 @@ public static class StripScenery
                 var c = Color.Lerp(grass, dirt, n.Range(0, 0.6f));
                 b.Quad(new Vector3(x0, -0.01f, z), new Vector3(x0, -0.01f, z + 40), new Vector3(x1, -0.01f, z + 40), new Vector3(x1, -0.01f, z), c);
             }
+        // Seen from above only: no camera goes below the ground.
+        b.BackFacesHidden = true;
         return b.Build("StripGround");
     }
 
@@ -108,6 +110,8 @@ public static class StripScenery
                 Strip(b, gx - 0.28f, gx + 0.28f, -8f, 160f, 0.008f, rubber);
             }
         }
+        // Seen from above only: no camera goes below the ground.
+        b.BackFacesHidden = true;
         return b.Build("StripAsphalt");
     }
 
@@ -149,6 +153,8 @@ public static class StripScenery
             foreach (float s in new[] { -1f, 1f })
                 Strip(b, s * 0.3f - 0.2f, s * 0.3f + 0.2f, z - 0.15f, z + 0.15f, y, white);
         }
+        // Seen from above only: no camera goes below the ground.
+        b.BackFacesHidden = true;
         return b.Build("StripMarkings");
     }
 
