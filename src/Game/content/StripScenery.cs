@@ -86,7 +86,10 @@ public static class StripScenery
             }
         // Seen from above only: no camera goes below the ground.
         b.BackFacesHidden = true;
-        return b.Build("StripGround");
+        var mesh = b.Build("StripGround");
+        // Few big quads: off-screen ones cost little, each cell's draw more.
+        mesh.piecesPerSide = 3;
+        return mesh;
     }
 
     private static Mesh Asphalt()
@@ -407,6 +410,7 @@ public static class StripScenery
         mesh.far = far.Build("StripHorizonFar");
         mesh.farDetail = HorizonFarDetail;
         mesh.farBelow = 0.002f;
+        mesh.piecesPerSide = 4;
         return mesh;
     }
 
