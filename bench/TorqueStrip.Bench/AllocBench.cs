@@ -14,6 +14,7 @@ public static class AllocBench
     private sealed class FixedMeasurer : ITextMeasurer
     {
         public float Width(string text, float fontSizePx, bool bold) => text.Length * fontSizePx * 0.55f;
+        public float Width(ReadOnlySpan<char> text, float fontSizePx, bool bold) => text.Length * fontSizePx * 0.55f;
         public float LineHeight(float fontSizePx) => fontSizePx * 1.2f;
     }
 
@@ -44,10 +45,19 @@ public static class AllocBench
         return 0;
     }
 
+    private static readonly UiDrawList List = new();
+    private static readonly FixedMeasurer Measurer = new();
+
     private static void Measure(GameHost host, string name)
     {
-        var list = new UiDrawList();
-        var measurer = new FixedMeasurer();
+        var list = List;
+        var measurer = Measurer;
+        // One second first, so labels are laid out once for this measurer as the window's are.
+        for (int i = 0; i < 60; i++)
+        {
+            host.Frame();
+            UiRenderer.Build(list, 1280, 720, measurer);
+        }
         const int frames = 300;
         long frameBytes = 0, uiBytes = 0;
         for (int i = 0; i < frames; i++)

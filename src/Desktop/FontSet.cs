@@ -43,12 +43,33 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         if (scale > 0f && MathF.Abs(scale - _dpi) > 0.01f) _dpi = scale;
     }
 
-    public float Width(string text, float fontSizePx, bool bold) =>
-        text.Length == 0 ? 0f : Raylib.MeasureTextEx(Face(bold, fontSizePx), text, fontSizePx, Spacing).X + (FakeBold(bold) ? 1f : 0f);
+    public float Width(string text, float fontSizePx, bool bold) => Width(text.AsSpan(), fontSizePx, bold);
+
+    public unsafe float Width(ReadOnlySpan<char> text, float fontSizePx, bool bold)
+    {
+        if (text.Length == 0) return 0f;
+        var face = Face(bold, fontSizePx);
+        fixed (byte* utf8 = Utf8(text)) return Raylib.MeasureTextEx(face, (sbyte*)utf8, fontSizePx, Spacing).X + (FakeBold(bold) ? 1f : 0f);
+    }
+
+    // The characters as null-ended UTF-8 in a buffer kept for it: raylib's string calls convert anew each time.
+    private byte[] _utf8 = new byte[256];
+
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int need = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
 
     public float LineHeight(float fontSizePx) => fontSizePx * 1.17f;
 
-    public void Draw(string text, Vector2 position, float fontSizePx, bool bold, Raylib_cs.Color color)
+    public void Draw(string text, Vector2 position, float fontSizePx, bool bold, Raylib_cs.Color color) =>
+        Draw(text.AsSpan(), position, fontSizePx, bold, color);
+
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSizePx, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0 || color.A == 0) return;
         var face = Face(bold, fontSizePx);
@@ -56,9 +77,12 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         position.Y += (LineHeight(fontSizePx) - fontSizePx) / 2f;
         // Whole pixels, so glyphs drawn at their own size are not smeared across two.
         position = new Vector2(MathF.Round(position.X * _dpi) / _dpi, MathF.Round(position.Y * _dpi) / _dpi);
-        Raylib.DrawTextEx(face, text, position, fontSizePx, Spacing, color);
-        // No bold face to hand: overstrike by a pixel.
-        if (FakeBold(bold)) Raylib.DrawTextEx(face, text, position + new Vector2(1f, 0f), fontSizePx, Spacing, color);
+        fixed (byte* utf8 = Utf8(text))
+        {
+            Raylib.DrawTextEx(face, (sbyte*)utf8, position, fontSizePx, Spacing, color);
+            // No bold face to hand: overstrike by a pixel.
+            if (FakeBold(bold)) Raylib.DrawTextEx(face, (sbyte*)utf8, position + new Vector2(1f, 0f), fontSizePx, Spacing, color);
+        }
     }
 
     // Between frames (no text of this frame still waits in the draw batch): drops faces long unused.

@@ -40,7 +40,7 @@ public sealed class UiPainter : IDisposable
             {
                 case DrawKind.Rect: DrawImage(command); break;
                 case DrawKind.Image: DrawImage(command); break;
-                case DrawKind.Text: _fonts.Draw(command.Text, new Vector2(command.Rect.x, command.Rect.y), command.FontSize, command.Bold, ToRl(command.Color)); break;
+                case DrawKind.Text: _fonts.Draw(command.Chars.Span, new Vector2(command.Rect.x, command.Rect.y), command.FontSize, command.Bold, ToRl(command.Color)); break;
                 case DrawKind.PushClip: PushClip(command.Rect); break;
                 case DrawKind.PopClip: PopClip(); break;
                 case DrawKind.Line:

@@ -48,6 +48,12 @@ public sealed class StripPreview : IDisposable
     public void Keep(params string[] keys)
     {
         if (!Busy) return;
+        KeepOnly(keys);
+    }
+
+    // Apart from Keep, whose early return runs every menu frame: the closure is made on entry.
+    private void KeepOnly(string[] keys)
+    {
         var left = _queue.Where(q => keys.Contains(q.key)).ToList();
         _queue.Clear();
         foreach (var q in left) _queue.Enqueue(q);

@@ -89,7 +89,10 @@ public class CarController : MonoBehaviour
 
         ReadSpeed();
         if (!float.IsNaN(velocity) && MphSpeedText is not null)
-            MphSpeedText.text = Mathf.RoundToInt(speed * 10f / 3.5f).ToString("000");
+        {
+            Span<char> chars = stackalloc char[16];
+            if (Mathf.RoundToInt(speed * 10f / 3.5f).TryFormat(chars, out int n, "000")) MphSpeedText.SetText(chars[..n]);
+        }
         foreach (var smoke in smokeParticles)
         {
             smoke.startSpeed = engine.currentRpm / 350f;

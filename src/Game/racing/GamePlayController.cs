@@ -159,7 +159,12 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     protected override void Update()
     {
-        if (IsTimerCounter && RaceTimertxt is not null) RaceTimertxt.text = FormatTime(RaceTimeCounter);
+        if (IsTimerCounter && RaceTimertxt is not null)
+        {
+            // The clock changes every frame: written into the label's buffer, no string made.
+            Span<char> chars = stackalloc char[24];
+            if (RaceTimeCounter.TryFormat(chars, out int n, TimeFormat, CultureInfo.InvariantCulture)) RaceTimertxt.SetText(chars[..n]);
+        }
     }
 
     public void GameStartIn()
@@ -421,7 +426,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         _ => (-1, -1),
     };
 
-    public static string FormatTime(float seconds) => seconds.ToString("00.00", CultureInfo.InvariantCulture);
+    public static string FormatTime(float seconds) => seconds.ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    private const string TimeFormat = "00.00";
 
     private void OnlineEntry(GameManager entry)
     {

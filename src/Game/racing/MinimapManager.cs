@@ -34,14 +34,14 @@ public sealed class MinimapManager : MonoBehaviour
             {
                 _iscollide = true;
                 if (_playerSlider is not null) _playerSlider.value = FinishFeet;
-                if (playerFeet is not null) playerFeet.text = FinishFeet.ToString(CultureInfo.InvariantCulture) + " Ft";
+                if (playerFeet is not null) ShowFeet(playerFeet, FinishFeet);
             }
             else if (playerDist <= FreezeDistance) _iscollide = true;
             else if (!_iscollide)
             {
                 int v = Readout(playerDist);
                 if (_playerSlider is not null) _playerSlider.value = v;
-                if (playerFeet is not null) playerFeet.text = v.ToString(CultureInfo.InvariantCulture) + " Ft";
+                if (playerFeet is not null) ShowFeet(playerFeet, v);
             }
         }
         if (_AiCar is not null)
@@ -50,6 +50,15 @@ public sealed class MinimapManager : MonoBehaviour
             if (AiDist <= FreezeDistance) _isaicollide = true;
             else if (!_isaicollide && _aiSlider is not null) _aiSlider.value = Readout(AiDist);
         }
+    }
+
+    // Written into the label's own buffer: the readout changes every frame of the run. (An interpolated
+    // write would box the number until the JIT has optimised it.)
+    private static void ShowFeet(Text label, int feet)
+    {
+        Span<char> chars = stackalloc char[24];
+        if (feet.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture) && " Ft".TryCopyTo(chars[n..]))
+            label.SetText(chars[..(n + 3)]);
     }
 
     // Feet covered from the start line, as the bars and the readout show them: never below the line's 0.

@@ -36,7 +36,11 @@ public sealed class Tachometer : MonoBehaviour
         if (RpmArc is not null) RpmArc.fillAmount = fraction * SweepDegrees / 360f;
         if (GearText is not null) GearText.text = GearName(Car.transmission.gear);
         ShowShiftLight(ShiftLight.Rpm(Car), ShiftLight.DriveRpm(Car), Car.transmission.gear >= 2);
-        if (SpeedText is not null && !float.IsNaN(Car.speed)) SpeedText.text = Mph(Car.speed).ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+        if (SpeedText is not null && !float.IsNaN(Car.speed))
+        {
+            Span<char> chars = stackalloc char[16];
+            if (Mph(Car.speed).TryFormat(chars, out int n, "000", System.Globalization.CultureInfo.InvariantCulture)) SpeedText.SetText(chars[..n]);
+        }
     }
 
     private float _flash;

@@ -113,7 +113,8 @@ public sealed class DailyBonus : MonoBehaviour
         if (days <= 1 && _TimeRemainText is not null)
         {
             var left = TimeSpan.FromHours(24) - (Span < TimeSpan.Zero ? Span : Span - TimeSpan.FromDays(days));
-            _TimeRemainText.text = $"TIME REMAINS: \n{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}";
+            Span<char> chars = stackalloc char[48];
+            _TimeRemainText.SetText(chars[..CountdownText.Write(chars, "TIME REMAINS: \n", left)]);
         }
 
         if (days == 1)

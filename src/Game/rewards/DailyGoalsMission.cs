@@ -34,7 +34,11 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
     public List<DailyMissionSlot> _DailyMissionDetails = new();
     public int[] SlotID = new int[3];
     public int[] Progress = new int[3];
-    public string TimerText = "";
+    // The countdown, written each second into a buffer the goals panel shows it from.
+    private readonly char[] _timer = new char[48];
+    private int _timerLength;
+    public ReadOnlySpan<char> TimerChars => _timer.AsSpan(0, _timerLength);
+    public string TimerText => new(TimerChars);
 
     private static readonly string[] GoalKeys =
         [dailyProgress.slotNumber1ID, dailyProgress.slotNumber2ID, dailyProgress.slotNumber3ID];
@@ -156,7 +160,7 @@ public sealed class DailyGoalsMission : SceneSingleton<DailyGoalsMission>
         if (Span.Days <= 0)
         {
             var left = TimeSpan.FromHours(24) - Span;
-            TimerText = $"New Goals In \n{(int)left.TotalHours:00}:{left.Minutes:00}:{left.Seconds:00}";
+            _timerLength = CountdownText.Write(_timer, "New Goals In \n", left);
             return;
         }
         Deactivate();

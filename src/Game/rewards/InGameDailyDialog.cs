@@ -31,7 +31,7 @@ public sealed class InGameDailyDialog : MonoBehaviour
     {
         if (!DailyGoalsMission.IsInitialized) return;
         var goals = DailyGoalsMission.Instance;
-        if (Timer is not null) Timer.text = goals.TimerText;
+        if (Timer is not null) Timer.SetText(goals.TimerChars);
         for (int i = 0; i < 3; i++)
         {
             if (goals.SlotID[i] == _shownGoal[i] && goals.Progress[i] == _shownProgress[i]) continue;

@@ -219,6 +219,15 @@ public sealed class World
     {
         if (_destroyQueue.Count == 0) return;
         double now = TimeState.time;
+        // A destroy waiting for its time is checked every frame; the lists are made only when one is due.
+        bool any = false;
+        foreach (var d in _destroyQueue)
+            if (d.due <= now) { any = true; break; }
+        if (any) DestroyDue(now);
+    }
+
+    private void DestroyDue(double now)
+    {
         var due = _destroyQueue.Where(d => d.due <= now).Select(d => d.obj).ToList();
         _destroyQueue.RemoveAll(d => d.due <= now);
         foreach (var obj in due) DestroyNow(obj);

@@ -8,7 +8,8 @@ internal sealed class TextLayout
 {
     internal struct Placed
     {
-        public string text;
+        public string? text;               // null on the one-run path: the run is the layout's copy of the characters
+        public ReadOnlyMemory<char> chars;
         public float x, y, width, height;   // pixels, relative to the label's top-left
         public bool bold;
         public Color? color;
@@ -18,7 +19,9 @@ internal sealed class TextLayout
     public readonly List<Placed> Items = new();
     public readonly Text owner;
 
-    private string? _text;
+    // The characters laid out, copied from the label: a HUD label's buffer is written over every frame.
+    private char[] _source = [];
+    private int _sourceLength = -1;
     private bool _bold, _rich, _wrap;
     private float _sizePx, _pixelsPerUnit, _boxWidth, _boxHeight;
     private TextAnchor _alignment;
@@ -33,11 +36,14 @@ internal sealed class TextLayout
     {
         float sizePx = label.fontSize * pixelsPerUnit;
         // By content: many labels are given a fresh string with the same text every frame.
-        if (string.Equals(_text, label.text, StringComparison.Ordinal) && _bold == label.bold && _rich == label.richText && _wrap == label.wrap
+        var chars = label.Chars;
+        if (_sourceLength >= 0 && chars.SequenceEqual(_source.AsSpan(0, _sourceLength)) && _bold == label.bold && _rich == label.richText && _wrap == label.wrap
             && _sizePx == sizePx && _pixelsPerUnit == pixelsPerUnit && _boxWidth == boxWidth && _boxHeight == boxHeight && _alignment == label.alignment
             && ReferenceEquals(_measurer, measurer))
             return;
-        _text = label.text;
+        if (_source.Length < chars.Length) _source = new char[Math.Max(16, chars.Length * 2)];
+        chars.CopyTo(_source);
+        _sourceLength = chars.Length;
         _bold = label.bold;
         _rich = label.richText;
         _wrap = label.wrap;
@@ -47,18 +53,20 @@ internal sealed class TextLayout
         _boxHeight = boxHeight;
         _alignment = label.alignment;
         _measurer = measurer;
-        Layout(label.text ?? "", measurer);
+        Layout(label, measurer);
     }
 
-    private void Layout(string source, ITextMeasurer m)
+    private void Layout(Text label, ITextMeasurer m)
     {
         Items.Clear();
         _lines.Clear();
-        if (IsPlainLine(source))
+        var plain = _source.AsMemory(0, _sourceLength);
+        if (IsPlainLines(plain.Span))
         {
-            PlaceLine(source, m);
+            PlaceLines(plain, m);
             return;
         }
+        string source = label.text ?? "";
         if (_rich) RichText.Parse(source, _bold, _runs);
         else { _runs.Clear(); if (source.Length > 0) _runs.Add(new TextRun(source, _bold, null, null)); }
 
@@ -111,32 +119,57 @@ internal sealed class TextLayout
         Place(m);
     }
 
-    // One line with no markup and nothing to split, trim or wrap: the HUD's numbers, changing every
-    // frame, are laid out as one run without building lines and pieces.
-    private bool IsPlainLine(string source)
+    // Lines with no markup and nothing to wrap: the HUD's numbers, changing every frame, and plain
+    // countdowns are laid out line by line as runs of the characters, without building pieces.
+    private bool IsPlainLines(ReadOnlySpan<char> source)
     {
-        if (source.Length == 0 || source[^1] == ' ' || source[0] == ' ') return false;
-        bool spaces = false;
+        if (source.Length == 0) return false;
         foreach (char c in source)
         {
-            if (c is '\n' or '\r' or '\t') return false;
+            if (c is '\r' or '\t') return false;
             if (_rich && c is '<' or '&') return false;
-            if (c == ' ') spaces = true;
         }
-        // A single word never wraps; words that fit the box stay on one line.
-        return !_wrap || !spaces || _measurer!.Width(source, _sizePx, _bold) <= _boxWidth + 0.01f;
+        for (var rest = source; ;)
+        {
+            int end = rest.IndexOf('\n');
+            var line = end < 0 ? rest : rest[..end];
+            if (line.Length > 0 && line[0] == ' ') return false;
+            // A single word never wraps; words that fit the box stay on one line.
+            line = line.TrimEnd(' ');
+            if (_wrap && line.Contains(' ') && _measurer!.Width(line, _sizePx, _bold) > _boxWidth + 0.01f) return false;
+            if (end < 0) return true;
+            rest = rest[(end + 1)..];
+        }
     }
 
-    private void PlaceLine(string source, ITextMeasurer m)
+    // Placed as the full layout places them: trailing spaces dropped, lines one line height apart.
+    private void PlaceLines(ReadOnlyMemory<char> source, ITextMeasurer m)
     {
-        float width = m.Width(source, _sizePx, _bold), height = m.LineHeight(_sizePx);
+        var chars = source.Span;
+        float height = m.LineHeight(_sizePx), total = 0f;
+        foreach (char c in chars)
+            if (c == '\n') total += height;
+        total += height;
         int col = (int)_alignment % 3, row = (int)_alignment / 3;
-        Items.Add(new Placed
+        float y = row switch { 0 => 0f, 1 => (_boxHeight - total) * 0.5f, _ => _boxHeight - total };
+        for (int start = 0; start <= chars.Length;)
         {
-            text = source, width = width, height = height, bold = _bold, sizePx = _sizePx,
-            x = col switch { 0 => 0f, 1 => (_boxWidth - width) * 0.5f, _ => _boxWidth - width },
-            y = row switch { 0 => 0f, 1 => (_boxHeight - height) * 0.5f, _ => _boxHeight - height },
-        });
+            int end = chars[start..].IndexOf('\n');
+            int length = end < 0 ? chars.Length - start : end;
+            int shown = chars.Slice(start, length).TrimEnd(' ').Length;
+            if (shown > 0)
+            {
+                var run = source.Slice(start, shown);
+                float width = m.Width(run.Span, _sizePx, _bold);
+                Items.Add(new Placed
+                {
+                    chars = run, width = width, height = height, bold = _bold, sizePx = _sizePx, y = y,
+                    x = col switch { 0 => 0f, 1 => (_boxWidth - width) * 0.5f, _ => _boxWidth - width },
+                });
+            }
+            y += height;
+            start += length + 1;
+        }
     }
 
     private void Place(ITextMeasurer m)
@@ -146,7 +179,7 @@ internal sealed class TextLayout
         for (int li = 0; li < _lines.Count; li++)
         {
             var line = _lines[li];
-            while (line.Count > 0 && line[^1].text.Trim().Length == 0) line.RemoveAt(line.Count - 1);
+            while (line.Count > 0 && line[^1].text!.Trim().Length == 0) line.RemoveAt(line.Count - 1);
             float h = m.LineHeight(_sizePx);
             foreach (var p in line) h = Math.Max(h, m.LineHeight(p.sizePx));
             heights[li] = h;
@@ -166,6 +199,7 @@ internal sealed class TextLayout
                 placed.x = x;
                 placed.y = y + (heights[li] - m.LineHeight(p.sizePx));   // runs share a baseline at the line's bottom
                 placed.height = m.LineHeight(p.sizePx);
+                placed.chars = placed.text.AsMemory();
                 Items.Add(placed);
                 x += p.width;
             }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using TorqueStrip.Platform.Engine;
 
 namespace TorqueStrip.Platform.UI;
@@ -44,7 +45,13 @@ public struct UiDrawCommand
     public Sprite? Sprite;
     public float FillAmount;
     public FillMethod Fill;
-    public string Text;
+    // The run's characters; Text makes a string of them for those who want one.
+    public ReadOnlyMemory<char> Chars;
+    public string Text
+    {
+        readonly get => MemoryMarshal.TryGetString(Chars, out var s, out int start, out int length) && start == 0 && length == s.Length ? s : new string(Chars.Span);
+        set => Chars = value.AsMemory();
+    }
     public float FontSize;
     public bool Bold;
     public float Rotation;   // degrees, clockwise on screen, about the centre of Rect
@@ -53,6 +60,8 @@ public struct UiDrawCommand
 public interface ITextMeasurer
 {
     float Width(string text, float fontSizePx, bool bold);
+    // Measures without a string; measurers that can read characters override it.
+    float Width(ReadOnlySpan<char> text, float fontSizePx, bool bold) => Width(text.ToString(), fontSizePx, bold);
     float LineHeight(float fontSizePx);
 }
 
@@ -67,7 +76,9 @@ public sealed class UiDrawList
 // Headless measure: a fixed advance per character.
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
-    public float Width(string text, float fontSizePx, bool bold) => text.Length * fontSizePx * (bold ? 0.6f : 0.55f);
+    public float Width(string text, float fontSizePx, bool bold) => Width(text.AsSpan(), fontSizePx, bold);
+
+    public float Width(ReadOnlySpan<char> text, float fontSizePx, bool bold) => text.Length * fontSizePx * (bold ? 0.6f : 0.55f);
 
     public float LineHeight(float fontSizePx) => fontSizePx * 1.2f;
 }

@@ -101,7 +101,7 @@ public static class UiRenderer
 
     private static void DrawText(UiDrawList into, Text label, RectF rect, float alpha, float pixelsPerUnit, ITextMeasurer measurer)
     {
-        if (string.IsNullOrEmpty(label.text) || pixelsPerUnit <= 0f) return;
+        if (label.Chars.IsEmpty || pixelsPerUnit <= 0f) return;
         label.Layout.Update(label, pixelsPerUnit, rect.width, rect.height, measurer);
         foreach (var item in label.Layout.Items)
         {
@@ -113,7 +113,7 @@ public static class UiRenderer
                 Kind = DrawKind.Text,
                 Rect = new RectF(rect.x + item.x, rect.y + item.y, item.width, item.height),
                 Color = color,
-                Text = item.text,
+                Chars = item.chars,
                 FontSize = item.sizePx,
                 Bold = item.bold,
             });

@@ -104,6 +104,9 @@ public class UiTextTests
     [InlineData("1028 Ft", TextAnchor.MiddleCenter, 1000f)]
     [InlineData("YOUR MPH", TextAnchor.LowerRight, 300f)]
     [InlineData("one two three four", TextAnchor.UpperCenter, 120f)]   // too wide: wraps on both paths
+    [InlineData("New Goals In \n23:59:59", TextAnchor.MiddleCenter, 400f)]   // a line's trailing space is dropped
+    [InlineData("LEVEL\n\n3 ", TextAnchor.LowerLeft, 300f)]
+    [InlineData("TIME REMAINS: \n01:02:03", TextAnchor.UpperRight, 120f)]   // the first line wraps on both paths
     public void A_plain_line_lands_where_the_full_layout_puts_it(string text, TextAnchor alignment, float width)
     {
         var quick = Lay(text, width, alignment);
@@ -130,6 +133,40 @@ public class UiTextTests
         UiRenderer.Build(list, 1280, 720, measurer);
         var second = list.Commands.Single(c => c.Kind == DrawKind.Text);
 
-        Assert.Same(first.Text, second.Text);
+        Assert.True(first.Chars.Equals(second.Chars), "the label was laid out again");
+    }
+
+    // The HUD writes each new number over the label's one buffer; the layout must see the new characters.
+    [Fact]
+    public void Characters_written_over_the_labels_buffer_are_shown_and_read_anew()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var label = UiFixture.Box("Clock", ui.Canvas.transform, 640, 360, 400, 100, image: false).AddComponent<Text>();
+        string Shown() => string.Join("|", ui.Draw().Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text));
+
+        label.SetText("12.34");
+        Assert.Equal("12.34", Shown());
+        label.SetText("12.35");
+        Assert.Equal("12.35", Shown());
+        Assert.Equal("12.35", label.text);
+        label.SetText("New Goals In \n23:59:58");
+        Assert.Equal("New Goals In|23:59:58", Shown());
+        label.text = "FINISH";
+        Assert.Equal("FINISH", Shown());
+        label.SetText("");
+        Assert.Equal("", Shown());
+        Assert.Equal("", label.text);
+    }
+
+    [Fact]
+    public void A_copied_label_writes_into_a_buffer_of_its_own()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var label = UiFixture.Box("Speed", ui.Canvas.transform, 640, 360, 400, 100, image: false).AddComponent<Text>();
+        label.SetText("100");
+        var copy = EngineObject.Instantiate(label.gameObject, ui.Canvas.transform).GetComponent<Text>()!;
+        copy.SetText("200");
+
+        Assert.Equal(("100", "200"), (label.text, copy.text));
     }
 }

@@ -1,0 +1,113 @@
+using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Rewards;
+using TorqueStrip.Game.UI;
+using TorqueStrip.Platform.UI;
+using TorqueStrip.Tests.Race;
+
+namespace TorqueStrip.Tests.Engine;
+
+// Steady frames of the real game make no garbage: a collection in the middle of a run is a hitch. The
+// frame step and the UI draw list are counted apart, so a failure says which side made it.
+public class FrameGarbageTests
+{
+    private const float Dt = 1f / 60f;
+    private const int SteadyFrames = 300;
+
+    private static readonly UiDrawList List = new();
+    private static readonly ApproximateTextMeasurer Measurer = new();
+
+    // Frames as the window runs them (step, then the UI draw list), the clock moving with them so the
+    // daily countdowns tick. The first second is left out: labels are laid out once there.
+    private static (long step, long ui) Garbage(RaceTestHost game, int frames)
+    {
+        for (int i = 0; i < 60; i++) Frame(game);
+        long step = 0, ui = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            game.Clock.Advance(TimeSpan.FromSeconds(Dt));
+            game.Host.Frame(Dt);
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            UiRenderer.Build(List, 1280, 720, Measurer);
+            long c = GC.GetAllocatedBytesForCurrentThread();
+            step += b - a;
+            ui += c - b;
+        }
+        return (step, ui);
+    }
+
+    private static void Frame(RaceTestHost game)
+    {
+        game.Clock.Advance(TimeSpan.FromSeconds(Dt));
+        game.Host.Frame(Dt);
+        UiRenderer.Build(List, 1280, 720, Measurer);
+    }
+
+    private static void AssertNone((long step, long ui) bytes, string scene) =>
+        Assert.True(bytes == (0, 0),
+            $"{SteadyFrames} steady {scene} frames allocated {bytes.step} B in the frame step and {bytes.ui} B in the UI draw list; " +
+            "`dotnet run -c Release --project bench/TorqueStrip.Bench -- alloc --types` names the types");
+
+    [Fact]
+    public void Menu_frames_make_no_garbage_while_the_goals_countdown_ticks()
+    {
+        using var game = new RaceTestHost();
+        game.Seconds(PlayServices.SignInDelay);   // past the sign-in made once after the start
+        var timer = EngineObject.FindObjectOfType<InGameDailyDialog>()!.Timer!;
+        string before = timer.text;
+
+        var bytes = Garbage(game, SteadyFrames);
+
+        Assert.StartsWith("New Goals In", before);
+        Assert.NotEqual(before, timer.text);   // the shown text changed in the window
+        AssertNone(bytes, "menu");
+    }
+
+    [Fact]
+    public void Race_frames_make_no_garbage_while_the_clock_and_readouts_change()
+    {
+        using var game = new RaceTestHost();
+        game.QuickRace();
+        var race = game.Race;
+        Assert.True(game.Host.RunUntil(() => race.CanDrive, 10f), "the race never started");
+        game.Host.SetSlider("Race/Hud/Throttle", 1f);
+        game.Seconds(LaunchCoach.CallSeconds);   // past the launch call, shown once and hidden
+        string clock = race.RaceTimertxt!.text;
+
+        var bytes = Garbage(game, SteadyFrames);
+
+        Assert.False(race.FinishLineCol, "the window ran past the finish");
+        Assert.NotEqual(clock, race.RaceTimertxt.text);
+        AssertNone(bytes, "race");
+    }
+
+    // The race asks for a fade on every step after the finish line, long after the HUD is clear.
+    [Fact]
+    public void Asking_for_a_fade_every_frame_makes_no_garbage_and_still_adds_up()
+    {
+        using var world = new TestWorld();
+        FadeOutScript fade = null!;
+        world.AddScene(0, () =>
+        {
+            var go = new GameObject("Hud");
+            go.AddComponent<CanvasGroup>();
+            fade = go.AddComponent<FadeOutScript>();
+        });
+        world.Load(0);
+        var group = fade.GetComponent<CanvasGroup>()!;
+        fade.FadeOut();
+        world.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            fade.FadeOut();
+            world.Frames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0f, group.alpha);   // n fades at 0.05 a second each clear it within 10 s
+        Assert.False(group.interactable);
+        Assert.Equal(0, bytes);
+    }
+}
