@@ -92,7 +92,6 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     // What does not change between sub-steps (the weight, the drag factor, each wheel's constants) is worked
     // out once per step; every value is the same float the sub-step would compute, so traces stay bit for bit.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void StepBody(Rigidbody body, float dt)
     {
         if (body.isKinematic) return;
