@@ -182,7 +182,7 @@ public sealed class MeshGeometry
     }
 
     // Every edge (by position) must be crossed as often one way as the other, and every triangle
-    // must turn the same way round its vertices' normals.
+    // must turn the same way round its vertices' normals; triangles without area do not count.
     private static int ClosedWindingOf(Vector3[] vertices, Vector3[] normals, int[] triangles)
     {
         int sign = 0;
@@ -191,6 +191,9 @@ public sealed class MeshGeometry
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
             var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            // A triangle with no area covers no pixel (a box built zero high): it neither opens the
+            // surface nor turns either way.
+            if (face.sqrMagnitude < 1e-12f) continue;
             float turn = Vector3.Dot(face, normals[a] + normals[b] + normals[c]);
             int s = turn > 0 ? 1 : turn < 0 ? -1 : 0;
             if (s == 0 || (sign != 0 && s != sign)) return 0;

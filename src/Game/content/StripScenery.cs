@@ -152,8 +152,20 @@ public static class StripScenery
         return b.Build("StripMarkings");
     }
 
-    // Concrete barriers both sides with painted blocks every 5 m and reflectors every 10 m.
+    // Concrete barriers both sides with painted blocks every 5 m and reflectors every 10 m. Far off the
+    // top is seen so edge-on that only the face toward the lanes is kept.
+    public const float WallFarDetail = 0.5f;
+
     private static Mesh Walls()
+    {
+        var mesh = Walls(far: false);
+        mesh.far = Walls(far: true);
+        mesh.farDetail = WallFarDetail;
+        mesh.farBelow = 0.008f;
+        return mesh;
+    }
+
+    private static Mesh Walls(bool far)
     {
         var b = new MeshBuilder();
         Color red = Color.FromHex("#B8262A"), white = Color.FromHex("#D8D8D4");
@@ -164,7 +176,8 @@ public static class StripScenery
                 // Only the top and the face toward the lanes show: the blocks butt end to end and the
                 // cameras never leave the strip.
                 var inward = s < 0 ? BoxFaces.PosX : BoxFaces.NegX;
-                b.Box(new Vector3(s * WallX, 0.45f, z + 2.5f), new Vector3(0.5f, 0.9f, 4.98f), painted ? red : white, Palette.Concrete, BoxFaces.Top | inward);
+                b.Box(new Vector3(s * WallX, 0.45f, z + 2.5f), new Vector3(0.5f, 0.9f, 4.98f), painted ? red : white, Palette.Concrete,
+                    far ? inward : BoxFaces.Top | inward);
                 if (((int)z % 10) == 0)
                     b.Box(new Vector3(s * (WallX - 0.26f), 0.7f, z + 0.5f), new Vector3(0.02f, 0.12f, 0.12f), Palette.Amber, inward);
             }
@@ -174,7 +187,7 @@ public static class StripScenery
         b.Box(new Vector3(0, 2.9f, StripEndZ + 4), new Vector3(WallX * 2, 0.08f, 0.08f), Palette.Steel);
         b.Box(new Vector3(0, 1.5f, StripEndZ + 4.05f), new Vector3(WallX * 2, 2.8f, 0.02f), Color.FromHex("#3A3D42"));
         b.BackFacesHidden = true;
-        return b.Build("StripWalls");
+        return b.Build(far ? "StripWallsFar" : "StripWalls");
     }
 
     // Stepped grandstands with roofs beside the start: a long one on the left, a shorter one right.
@@ -202,9 +215,10 @@ public static class StripScenery
     }
 
     // The crowd: people as small coloured blocks on the stand rows, seeded so it never changes.
-    // Far away a person is the head's top and one upright face across the block's diagonal, which
-    // from the strip covers what the front and the side did.
+    // Far away the head's top is seen so edge-on that it is left out.
     public const float CrowdFarDetail = 0.4f;
+    // No race camera rises above this (the highest viewpoint is at 4.5 m).
+    public const float CameraCeiling = 5f;
 
     private static Mesh Crowd()
     {
@@ -218,7 +232,6 @@ public static class StripScenery
         };
         Color skin = Color.FromHex("#C89878");
         var size = new Vector3(0.4f, 0f, 0.38f);
-        var faces = new List<(int first, bool left)>();
         foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
             for (int row = 0; row < 10; row++)
                 for (float z = z0 + 0.4f; z < z1 - 0.4f; z += 0.8f)
@@ -230,33 +243,17 @@ public static class StripScenery
                     var centre = new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f));
                     var shirt = shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)];
                     // One block a person: the shirt on the sides, the head seen as the top. The cameras
-                    // stay between the stands looking up the strip: the back, the seat and the far side
-                    // never show.
-                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin,
-                        BoxFaces.Top | BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX));
-                    // From the outer front corner to the inner back one, lit as the front at one end and
-                    // as the side at the other.
-                    float inward = -side;
-                    var from = new Vector3(x - inward * size.x * 0.5f, y, centre.z - size.z * 0.5f);
-                    var to = new Vector3(x + inward * size.x * 0.5f, y, centre.z + size.z * 0.5f);
-                    var up = new Vector3(0f, h, 0f);
-                    int first = far.VertexCount;
-                    if (side < 0) far.Quad(from, from + up, to + up, to, shirt);
-                    else far.Quad(to, to + up, from + up, from, shirt);
-                    faces.Add((first, side < 0));
-                    far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, BoxFaces.Top);
+                    // stay between the stands looking up the strip, below CameraCeiling: the back, the
+                    // seat, the far side and the tops above them never show.
+                    var front = BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX);
+                    var shown = y + h > CameraCeiling ? front : front | BoxFaces.Top;
+                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, shown);
+                    far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front);
                 }
         near.BackFacesHidden = true;
         far.BackFacesHidden = true;
         var mesh = near.Build("StripCrowd");
         mesh.far = far.Build("StripCrowdFar");
-        var front = new Vector3(0f, 0f, -1f);
-        foreach (var (first, left) in faces)
-        {
-            var side = new Vector3(left ? 1f : -1f, 0f, 0f);
-            for (int k = 0; k < 4; k++)
-                mesh.far.normals[first + k] = (k < 2) == left ? front : side;
-        }
         mesh.farDetail = CrowdFarDetail;
         mesh.farBelow = 0.01f;
         return mesh;
@@ -300,11 +297,24 @@ public static class StripScenery
         return b.Build((lamps ? "StripLamps" : "StripPoles") + (far ? "Far" : ""));
     }
 
-    // Distance boards every 100 ft on both sides, the figures in feet from the start line.
+    // Distance boards every 100 ft on both sides, the figures in feet from the start line. Far off the
+    // posts' and the board's edges are thinner than a pixel: only their faces and backs are kept.
+    public const float BoardFarDetail = 0.12f;
+
     private static Mesh Boards()
+    {
+        var mesh = Boards(far: false);
+        mesh.far = Boards(far: true);
+        mesh.farDetail = BoardFarDetail;
+        mesh.farBelow = 0.0025f;
+        return mesh;
+    }
+
+    private static Mesh Boards(bool far)
     {
         var b = new MeshBuilder();
         Color board = Color.FromHex("#14161A"), figure = Palette.Garage;
+        var faceAndBack = BoxFaces.NegZ | BoxFaces.PosZ;
         for (int feet = 100; feet * 0.3048f <= FinishLineZ + 40; feet += 100)
         {
             float z = feet * 0.3048f;
@@ -313,30 +323,36 @@ public static class StripScenery
             {
                 float x = s * 10.6f;
                 float width = SevenSegment.Width(text, 0.9f) + 0.6f;
-                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, BoxFaces.Sides);
-                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, BoxFaces.Sides);
-                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel, BoxFaces.All & ~BoxFaces.Bottom);
+                b.Box(new Vector3(x - 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, far ? faceAndBack : BoxFaces.Sides);
+                b.Box(new Vector3(x + 0.6f, 1.6f, z + 0.05f), new Vector3(0.12f, 3.2f, 0.12f), Palette.Steel, far ? faceAndBack : BoxFaces.Sides);
+                b.Box(new Vector3(x, 2.7f, z), new Vector3(MathF.Max(width, 1.6f), 1.3f, 0.08f), board, Palette.Steel,
+                    far ? faceAndBack : BoxFaces.All & ~BoxFaces.Bottom);
                 SevenSegment.Write(b, text, new Vector3(x, 2.7f, z - 0.06f), 0.9f, figure);
             }
         }
         b.BackFacesHidden = true;
-        return b.Build("StripBoards");
+        return b.Build(far ? "StripBoardsFar" : "StripBoards");
     }
 
-    // Far away: tree lines, low hills and the glow of a town, inside the camera's far plane.
+    // Far away: tree lines, low hills and the glow of a town, inside the camera's far plane. The
+    // trees beside the strip never show their far sides; further off still, their trunks are thinner
+    // than a pixel and only the crowns are kept.
+    public const float HorizonFarDetail = 0.4f;
+
     private static Mesh Horizon()
     {
-        var b = new MeshBuilder();
+        var near = new MeshBuilder();
+        var far = new MeshBuilder();
         var n = new Synth.Noise(51);
         Color tree = Color.FromHex("#121A16"), hill = Color.FromHex("#161B22"), town = Color.FromHex("#2A2A30"), window = Color.FromHex("#C8A860");
         // Tree lines along both sides and across the far end.
         for (int i = 0; i < 260; i++)
         {
-            float x, z;
+            float x, z, side = 0f;
             if (i < 200)
             {
-                float s = i % 2 == 0 ? -1 : 1;
-                x = s * n.Range(90, 140);
+                side = i % 2 == 0 ? -1 : 1;
+                x = side * n.Range(90, 140);
                 z = n.Range(-200, 800);
             }
             else
@@ -344,7 +360,9 @@ public static class StripScenery
                 x = n.Range(-300, 300);
                 z = n.Range(640, 720);
             }
-            Tree(b, new Vector3(x, 0, z), n.Range(6, 14), tree);
+            float height = n.Range(6, 14);
+            Tree(near, new Vector3(x, 0, z), height, tree, side, trunk: true);
+            Tree(far, new Vector3(x, 0, z), height, tree, side, trunk: false);
         }
         // Hills beyond the far end and behind the start.
         for (int i = 0; i < 14; i++)
@@ -357,34 +375,66 @@ public static class StripScenery
                 var peak = new Vector3(x, h, z);
                 var right = new Vector3(x + w * 0.5f, 0, z);
                 // Each hill faces the strip.
-                if (z > 0) b.Triangle(left, peak, right, hill);
-                else b.Triangle(right, peak, left, hill);
+                foreach (var b in new[] { near, far })
+                {
+                    if (z > 0) b.Triangle(left, peak, right, hill);
+                    else b.Triangle(right, peak, left, hill);
+                }
             }
         }
         // A town off to the right: blocks with lit windows.
         for (int i = 0; i < 24; i++)
         {
             float x = n.Range(220, 420), z = n.Range(420, 760), h = n.Range(8, 36), w = n.Range(10, 24);
-            b.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, w), town, town, BoxFaces.All & ~BoxFaces.Bottom);
+            foreach (var b in new[] { near, far })
+                b.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, w), town, town, BoxFaces.All & ~BoxFaces.Bottom);
             for (int k = 0; k < 4; k++)
-                b.Box(new Vector3(x - w * 0.5f - 0.05f, n.Range(3, h - 2), z + n.Range(-w * 0.4f, w * 0.4f)), new Vector3(0.1f, 1.2f, 1.6f), window, BoxFaces.NegX);
+            {
+                var at = new Vector3(x - w * 0.5f - 0.05f, n.Range(3, h - 2), z + n.Range(-w * 0.4f, w * 0.4f));
+                foreach (var b in new[] { near, far })
+                    b.Box(at, new Vector3(0.1f, 1.2f, 1.6f), window, BoxFaces.NegX);
+            }
         }
-        b.BackFacesHidden = true;
-        return b.Build("StripHorizon");
+        near.BackFacesHidden = true;
+        far.BackFacesHidden = true;
+        var mesh = near.Build("StripHorizon");
+        mesh.far = far.Build("StripHorizonFar");
+        mesh.farDetail = HorizonFarDetail;
+        mesh.farBelow = 0.002f;
+        return mesh;
     }
 
-    private static void Tree(MeshBuilder b, Vector3 at, float height, Color color)
+    // A tree beside the strip (side -1 left, +1 right) leaves out the faces turned away from it; one
+    // across the far end (side 0) keeps them all.
+    private static void Tree(MeshBuilder b, Vector3 at, float height, Color color, float side, bool trunk)
     {
         float r = height * 0.3f;
         var top = at + new Vector3(0, height, 0);
         var c = new[] { at + new Vector3(-r, 1.5f, -r), at + new Vector3(r, 1.5f, -r), at + new Vector3(r, 1.5f, r), at + new Vector3(-r, 1.5f, r) };
-        for (int k = 0; k < 4; k++) b.Triangle(c[k], top, c[(k + 1) % 4], color);
+        // Crown faces in order: toward -z, +x, +z, -x.
+        int away = side < 0 ? 3 : side > 0 ? 1 : -1;
+        for (int k = 0; k < 4; k++)
+            if (k != away) b.Triangle(c[k], top, c[(k + 1) % 4], color);
+        if (!trunk) return;
         // The trunk's top is inside the crown and its foot in the ground.
-        b.Box(at + new Vector3(0, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f), Color.FromHex("#1E1812"), BoxFaces.Sides);
+        var faces = side < 0 ? BoxFaces.Sides & ~BoxFaces.NegX : side > 0 ? BoxFaces.Sides & ~BoxFaces.PosX : BoxFaces.Sides;
+        b.Box(at + new Vector3(0, 0.75f, 0), new Vector3(0.4f, 1.5f, 0.4f), Color.FromHex("#1E1812"), faces);
     }
 
-    // Two towers and a beam across both lanes at the finish line, with the sponsor banner.
+    // Two towers and a beam across both lanes at the finish line, with the sponsor banner. Far off the
+    // chequer squares are only their faces: their edges are 2 cm and their backs against the beam.
+    public const float GantryFarDetail = 0.3f;
+
     private static Mesh Gantry()
+    {
+        var mesh = Gantry(far: false);
+        mesh.far = Gantry(far: true);
+        mesh.farDetail = GantryFarDetail;
+        mesh.farBelow = 0.004f;
+        return mesh;
+    }
+
+    private static Mesh Gantry(bool far)
     {
         var b = new MeshBuilder();
         float x = WallX + 0.8f, h = 7.5f;
@@ -398,11 +448,14 @@ public static class StripScenery
         // Chequer along the banner's top edge.
         for (int i = 0; i < 24; i++)
             b.Box(new Vector3(-x + 0.6f + i * (x * 2 - 1.2f) / 24f + (x * 2 - 1.2f) / 48f, h + 0.12f, -0.37f),
-                new Vector3((x * 2 - 1.2f) / 24f, 0.22f, 0.02f), i % 2 == 0 ? Palette.LaneWhite : Palette.Dark);
+                new Vector3((x * 2 - 1.2f) / 24f, 0.22f, 0.02f), i % 2 == 0 ? Palette.LaneWhite : Palette.Dark,
+                far ? BoxFaces.NegZ : BoxFaces.All);
         // Timing boxes and beams at the line.
         foreach (float s in new[] { -1f, 1f })
             b.Box(new Vector3(s * (WallX - 0.5f), 0.5f, 0), new Vector3(0.3f, 0.6f, 0.3f), Palette.Dark);
-        return b.Build("FinishGantry");
+        // The far copy is open where the squares lost their edges; what is left faces outward.
+        b.BackFacesHidden = far;
+        return b.Build(far ? "FinishGantryFar" : "FinishGantry");
     }
 
     // The light band under the gantry beam; white so the race code can colour it.

@@ -40,32 +40,18 @@ public class SceneryTests
         Assert.True(bMax.z > StripScenery.FinishLineZ);
     }
 
-    // The people of a crowd mesh: one skin-coloured top each, with the shirt colour beneath it.
+    // The people of a crowd mesh: each shows one front face, in the colour of the shirt.
     private static List<(Vector3 at, Color shirt)> People(Mesh crowd)
     {
-        var skin = Color.FromHex("#C89878");
         var people = new List<(Vector3, Color)>();
         for (int v = 0; v < crowd.vertices.Length; v += 4)
-        {
-            if (crowd.colors[v] != skin || crowd.normals[v].y < 0.9f) continue;
-            var top = (crowd.vertices[v] + crowd.vertices[v + 2]) * 0.5f;
-            // The nearest upright face under this top is the person's shirt.
-            int best = -1;
-            float bestDistance = float.MaxValue;
-            for (int u = 0; u < crowd.vertices.Length; u += 4)
-            {
-                if (MathF.Abs(crowd.normals[u].y) > 0.5f) continue;
-                var centre = (crowd.vertices[u] + crowd.vertices[u + 2]) * 0.5f;
-                float d = new Vector3(centre.x - top.x, 0, centre.z - top.z).sqrMagnitude;
-                if (d < bestDistance) { bestDistance = d; best = u; }
-            }
-            people.Add((top, crowd.colors[best]));
-        }
+            if (crowd.normals[v].z < -0.9f)
+                people.Add(((crowd.vertices[v] + crowd.vertices[v + 2]) * 0.5f, crowd.colors[v]));
         return people;
     }
 
     [Fact]
-    public void The_far_crowd_seats_the_same_people_in_the_same_shirts_on_fewer_triangles()
+    public void The_far_crowd_seats_the_same_people_in_the_same_shirts_without_the_tops_of_their_heads()
     {
         using var w = new TestWorld();
         var crowd = StripScenery.Build().transform.Find("Crowd")!.GetComponent<MeshRenderer>()!.mesh!;
@@ -75,13 +61,12 @@ public class SceneryTests
         var seen = People(far);
 
         Assert.True(near.Count > 1000, $"{near.Count} people");
-        Assert.Equal(near.Count, seen.Count);
-        for (int i = 0; i < near.Count; i++)
-        {
-            Assert.True((near[i].at - seen[i].at).magnitude < 0.01f, $"person {i} moved from {near[i].at} to {seen[i].at}");
-            Assert.Equal(near[i].shirt, seen[i].shirt);
-        }
-        Assert.True(far.triangles.Length * 3 <= crowd.triangles.Length * 2, "the far crowd is at most two thirds of the triangles");
+        Assert.Equal(near, seen);
+        Assert.DoesNotContain(far.normals, n => n.y > 0.5f);
+        // Close up the heads show wherever a camera could look down on them.
+        var tops = Enumerable.Range(0, crowd.vertices.Length / 4).Select(q => q * 4).Where(v => crowd.normals[v].y > 0.9f).ToList();
+        Assert.True(tops.Count > near.Count / 2, $"{tops.Count} heads of {near.Count}");
+        Assert.All(tops, v => Assert.True(crowd.vertices[v].y <= StripScenery.CameraCeiling));
         Assert.True(crowd.farDetail > 0f && far.backFacesHidden);
     }
 
@@ -89,6 +74,10 @@ public class SceneryTests
     [InlineData("Crowd")]
     [InlineData("Poles")]
     [InlineData("Lamps")]
+    [InlineData("Walls")]
+    [InlineData("Horizon")]
+    [InlineData("Boards")]
+    [InlineData("FinishGantry")]
     public void Far_copies_of_the_scenery_cover_the_same_ground_with_fewer_triangles(string part)
     {
         using var w = new TestWorld();

@@ -91,6 +91,9 @@ public class MeshPiecesTests
         { "a flat strip", Strip(3), false },
         { "a box without its top", Open(Boxes((Vector3.zero, Vector3.one))), false },
         { "a box with one face turned inside out", Flipped(Boxes((Vector3.zero, Vector3.one))), false },
+        // A detail built zero high: its sides have no area, its top and bottom close it.
+        { "a box beside one of no height", Boxes((Vector3.zero, Vector3.one), (new Vector3(3, 0, 0), new Vector3(1, 0, 1))), true },
+        { "a flat strip beside a box", Join(Strip(3), Boxes((new Vector3(0, 3, 0), Vector3.one))), false },
     };
 
     [Theory]
@@ -137,6 +140,13 @@ public class MeshPiecesTests
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
     public void Multisampling_is_left_off_only_for_software_renderers(string renderer, bool software) =>
         Assert.Equal(software, GraphicsProbe.IsSoftware(renderer));
+
+    static Mesh Join(Mesh a, Mesh b) => new()
+    {
+        vertices = [.. a.vertices, .. b.vertices],
+        normals = a.normals.Length == a.vertices.Length && b.normals.Length == b.vertices.Length ? [.. a.normals, .. b.normals] : [],
+        triangles = [.. a.triangles, .. b.triangles.Select(t => t + a.vertices.Length)],
+    };
 
     static Mesh Open(Mesh box)
     {
