@@ -142,20 +142,8 @@ public sealed class MenuScene : ISceneBuilder
             bulb.intensity = 1.4f;
             bulb.range = 14f;
 
-            // The room's faces in metre tiles, so the lamp can light them per vertex.
-            var floor = new MeshBuilder();
-            floor.Grid(new Vector3(-20f, 0f, -20f), new Vector3(0f, 0f, 40f), new Vector3(40f, 0f, 0f), 40, 40, new Color(0.16f, 0.17f, 0.19f));
-            floor.Grid(new Vector3(-20f, 0f, -8.8f), new Vector3(40f, 0f, 0f), new Vector3(0f, 8f, 0f), 40, 8, new Color(0.12f, 0.13f, 0.16f));
-            floor.Grid(new Vector3(-10.8f, 0f, -20f), new Vector3(0f, 8f, 0f), new Vector3(0f, 0f, 40f), 8, 40, new Color(0.1f, 0.11f, 0.14f));
-            for (int i = -2; i <= 2; i++)
-                floor.Box(new Vector3(i * 4f, 7.2f, -8.7f), new Vector3(2.6f, 0.12f, 0.2f), UiBuilder.Amber);
             var garageFloor = new GameObject("Garage");
-            garageFloor.AddComponent<MeshRenderer>().mesh = floor.Build("Garage");
-            var table = new MeshBuilder();
-            table.CylinderY(new Vector3(0f, 0f, 0f), 4.2f, 0.06f, 48, new Color(0.25f, 0.25f, 0.27f), new Color(0.3f, 0.3f, 0.32f));
-            var turntable = new GameObject("Turntable");
-            turntable.transform.SetParent(garageFloor.transform, false);
-            turntable.AddComponent<MeshRenderer>().mesh = table.Build("GarageTurntable");
+            garageFloor.AddComponent<MeshRenderer>().mesh = MenuRoom.Build(UiBuilder.Amber);
         }
 
         // The truck on the turntable: every catalog body, the four wheel mounts with all nine sets,
