@@ -4,10 +4,11 @@ using System.Reflection;
 namespace TorqueStrip.Bench;
 
 // The runtime holds tier-up back while it keeps compiling new code, and a bench that starts a fresh game per
-// race keeps it compiling for seconds: each race then runs on half-warm code for 20 races or more, which a
-// window never does past its first second of a race. The timed benches run in a child process without that
-// hold, so their figures are the steady code's from the second race on. The code is the same either way;
-// only how soon it is reached changes. Other benches (start-up above all) keep the runtime's defaults.
+// race keeps it compiling: with the runtime's defaults a headless session reaches its steady code only after
+// some 30 to 45 races (a race frame goes from about 20 us to 9.6 us). The timed benches run in a child
+// process without that hold, so their figures are that steady code's from the second race on. The code is
+// the same either way; only how soon it is reached changes. Other benches (start-up above all) keep the
+// runtime's defaults.
 public static class SteadyJit
 {
     private const string Knob = "DOTNET_TC_CallCountingDelayMs";

@@ -49,7 +49,7 @@ public sealed class MeshGeometry
         var normals = NormalsOf(mesh, triangles);
         if (triangles.Length / 3 <= splitAbove) return [Build(mesh, normals, triangles)];
         var whole = Build(mesh, normals, triangles);
-        return [.. Cut(mesh, normals, triangles, Grid.Of(whole, pieceSize), whole.ClosedWinding).Values];
+        return [.. Cut(mesh, normals, triangles, Grid.Of(whole, pieceSize, PerSide(mesh)), whole.ClosedWinding).Values];
     }
 
     // A mesh and its far copy cut on the same cells (the near mesh's), so each cell can be drawn at
@@ -70,7 +70,7 @@ public sealed class MeshGeometry
         if (nearTriangles.Length / 3 <= splitAbove)
             return [(whole, hasFar ? Build(far, NormalsOf(far, farTriangles), farTriangles) : new MeshGeometry())];
 
-        var grid = Grid.Of(whole, pieceSize);
+        var grid = Grid.Of(whole, pieceSize, PerSide(mesh));
         var nearCells = Cut(mesh, nearNormals, nearTriangles, grid, whole.ClosedWinding);
         var farCells = new SortedDictionary<(int, int), MeshGeometry>();
         if (hasFar)
@@ -84,13 +84,17 @@ public sealed class MeshGeometry
         return pairs;
     }
 
+    // A mesh of few triangles spread wide (the field, the horizon) asks for fewer, bigger cells: each
+    // cell is a draw of its own.
+    private static int PerSide(Mesh mesh) => mesh.piecesPerSide > 0 ? mesh.piecesPerSide : PiecesPerSide;
+
     // The ground cells a split mesh is cut on: from the corner of its box, cells of at least
-    // pieceSize that grow so no side has more than PiecesPerSide.
+    // pieceSize that grow so no side has more than the mesh's pieces per side.
     private readonly record struct Grid(float MinX, float MinZ, float SizeX, float SizeZ)
     {
-        public static Grid Of(MeshGeometry whole, float pieceSize) => new(whole.Min.x, whole.Min.z,
-            Math.Max(pieceSize, (whole.Max.x - whole.Min.x) / PiecesPerSide),
-            Math.Max(pieceSize, (whole.Max.z - whole.Min.z) / PiecesPerSide));
+        public static Grid Of(MeshGeometry whole, float pieceSize, int perSide) => new(whole.Min.x, whole.Min.z,
+            Math.Max(pieceSize, (whole.Max.x - whole.Min.x) / perSide),
+            Math.Max(pieceSize, (whole.Max.z - whole.Min.z) / perSide));
 
         public (int, int) Cell(Vector3 p) => ((int)MathF.Floor((p.x - MinX) / SizeX), (int)MathF.Floor((p.z - MinZ) / SizeZ));
     }

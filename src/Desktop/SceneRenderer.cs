@@ -73,6 +73,10 @@ public sealed class SceneRenderer : IDisposable
     // Clears to the camera's background and draws the world; call between BeginDrawing and the UI.
     public void Draw()
     {
+    }
+
+    private void DrawInner()
+    {
         var camera = MainCamera();
         Camera = camera;
         HasView = camera is not null;
@@ -116,6 +120,8 @@ public sealed class SceneRenderer : IDisposable
         foreach (var renderer in _renderers) Collect(renderer, position);
         SortDraws(CollectionsMarshal.AsSpan(_draws));
         _colored = null;
+        _shader.SetUnlit(false);
+        _unlit = false;
         if (!Skip3D) foreach (ref readonly var d in CollectionsMarshal.AsSpan(_draws)) DrawPiece(d);
         _draws.Clear();
         Rlgl.SetCullFace(CullBack);
@@ -256,6 +262,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private MeshRenderer? _colored;
+    private bool _unlit;
 
     // How much of the screen's height the mesh takes: its longest side, scaled, over the view's height
     // at its distance. Taken from the mesh's own box, so a turning wheel does not seem to grow.
@@ -289,7 +296,12 @@ public sealed class SceneRenderer : IDisposable
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
                 _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
             }
-            _shader.SetUnlit(renderer.unlit);
+            // Each switch binds both programs: most pieces in a row are lit alike.
+            if (renderer.unlit != _unlit)
+            {
+                _shader.SetUnlit(renderer.unlit);
+                _unlit = renderer.unlit;
+            }
             _colored = renderer;
         }
         SetCulling(d.piece.closedWinding * Math.Sign(d.model.GetDeterminant()));

@@ -84,7 +84,12 @@ public static class StripScenery
                 var c = Color.Lerp(grass, dirt, n.Range(0, 0.6f));
                 b.Quad(new Vector3(x0, -0.01f, z), new Vector3(x0, -0.01f, z + 40), new Vector3(x1, -0.01f, z + 40), new Vector3(x1, -0.01f, z), c);
             }
-        return b.Build("StripGround");
+        // Seen from above only: no camera goes below the ground.
+        b.BackFacesHidden = true;
+        var mesh = b.Build("StripGround");
+        // Few big quads: off-screen ones cost little, each cell's draw more.
+        mesh.piecesPerSide = 3;
+        return mesh;
     }
 
     private static Mesh Asphalt()
@@ -108,6 +113,8 @@ public static class StripScenery
                 Strip(b, gx - 0.28f, gx + 0.28f, -8f, 160f, 0.008f, rubber);
             }
         }
+        // Seen from above only: no camera goes below the ground.
+        b.BackFacesHidden = true;
         return b.Build("StripAsphalt");
     }
 
@@ -149,6 +156,8 @@ public static class StripScenery
             foreach (float s in new[] { -1f, 1f })
                 Strip(b, s * 0.3f - 0.2f, s * 0.3f + 0.2f, z - 0.15f, z + 0.15f, y, white);
         }
+        // Seen from above only: no camera goes below the ground.
+        b.BackFacesHidden = true;
         return b.Build("StripMarkings");
     }
 
@@ -401,6 +410,7 @@ public static class StripScenery
         mesh.far = far.Build("StripHorizonFar");
         mesh.farDetail = HorizonFarDetail;
         mesh.farBelow = 0.002f;
+        mesh.piecesPerSide = 4;
         return mesh;
     }
 

@@ -18,6 +18,8 @@ public sealed class Mesh
     // far copy leaves out. Each cell then takes the far copy on its own, while that detail, at the
     // cell's nearest point, stands shorter than farBelow of the screen's height.
     public float farDetail;
+    // How many cells a side the renderer cuts a big mesh into at most (0: its default).
+    public int piecesPerSide;
 
     // Bumped when the geometry changes so the renderer rebuilds its copy.
     public int version { get; private set; }

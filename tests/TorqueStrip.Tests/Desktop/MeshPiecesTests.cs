@@ -45,6 +45,18 @@ public class MeshPiecesTests
     }
 
     [Fact]
+    public void A_mesh_may_ask_for_fewer_bigger_cells()
+    {
+        var mesh = Strip(400);
+        mesh.piecesPerSide = 2;
+
+        var pieces = MeshGeometry.Pieces(mesh, pieceSize: 40f, splitAbove: 100);
+
+        Assert.Equal(2, pieces.Count);
+        Assert.Equal(800, pieces.Sum(p => p.TriangleCount));
+    }
+
+    [Fact]
     public void A_small_mesh_stays_whole()
     {
         var pieces = MeshGeometry.Pieces(Strip(50), pieceSize: 40f, splitAbove: 100);

@@ -8,6 +8,8 @@ namespace TorqueStrip.Tests.Engine;
 
 // Steady frames of the real game make no garbage: a collection in the middle of a run is a hitch. The
 // frame step and the UI draw list are counted apart, so a failure says which side made it.
+// Code the JIT has not optimised yet can allocate where optimised code does not (a boxed number in an
+// interpolated write): DOTNET_ReadyToRun=0 DOTNET_TC_CallCounting=0 keeps all of it unoptimised.
 public class FrameGarbageTests
 {
     private const float Dt = 1f / 60f;
@@ -61,6 +63,29 @@ public class FrameGarbageTests
         Assert.StartsWith("New Goals In", before);
         Assert.NotEqual(before, timer.text);   // the shown text changed in the window
         AssertNone(bytes, "menu");
+    }
+
+    // The screens a player stays on: the garage's sheets and predictions, the shop, the race list, the wheel.
+    [Theory]
+    [InlineData("Menu/Main/Garage")]
+    [InlineData("Menu/Main/Garage", "Menu/Second/GarageController/Column/Upgrades", "Menu/BottomBars/UpgradeBar/ENGINE")]
+    [InlineData("Menu/Main/Garage", "Menu/Second/GarageController/Column/Tuning")]
+    [InlineData("Menu/Main/Garage", "Menu/Second/GarageController/Column/Services")]
+    [InlineData("Menu/Main/Shop", "Menu/Second/ShopController/Column/Trucks")]
+    [InlineData("Menu/Main/Race")]
+    [InlineData("Menu/Main/SpinWheel")]
+    [InlineData("Menu/Main/Career")]
+    public void A_menu_screen_left_open_makes_no_garbage(params string[] route)
+    {
+        using var game = new RaceTestHost();
+        game.Seconds(PlayServices.SignInDelay);
+        foreach (string button in route)
+        {
+            game.Click(button);
+            game.Seconds(1f);
+        }
+
+        AssertNone(Garbage(game, SteadyFrames), string.Join(" > ", route));
     }
 
     [Fact]
