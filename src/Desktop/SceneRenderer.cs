@@ -73,10 +73,6 @@ public sealed class SceneRenderer : IDisposable
     // Clears to the camera's background and draws the world; call between BeginDrawing and the UI.
     public void Draw()
     {
-    }
-
-    private void DrawInner()
-    {
         var camera = MainCamera();
         Camera = camera;
         HasView = camera is not null;
