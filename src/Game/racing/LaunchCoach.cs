@@ -113,12 +113,35 @@ public sealed class LaunchCoach : MonoBehaviour
 
     // Works out the truck's window ahead of its race and keeps it for the tune, so the countdown only reads it: the
     // launches run in slices of about `sliceMs` each, one slice per step (a loading frame spends its budget on as
-    // many as fit). Yields the share done.
+    // many as fit). The loading screen starts it and the race scene's build carries the same search on. Yields the
+    // share done.
     public static IEnumerable<float> Prepare(TruckInventory truck, double sliceMs = 4.0)
     {
         string tune = TuneOf(truck);
-        lock (Known)
-            if (Known.ContainsKey(tune)) yield break;
+        while (true)
+        {
+            lock (Known)
+                if (Known.ContainsKey(tune)) yield break;
+            if (_preparing is not { } under || under.tune != tune)
+            {
+                _preparing?.steps.Dispose();
+                _preparing = under = (tune, Search(truck, tune, sliceMs).GetEnumerator());
+            }
+            if (!under.steps.MoveNext())
+            {
+                under.steps.Dispose();
+                if (ReferenceEquals(_preparing?.steps, under.steps)) _preparing = null;
+                yield break;
+            }
+            yield return under.steps.Current;
+        }
+    }
+
+    // The search under way, per thread: its launches lend the thread's world out while they step.
+    [ThreadStatic] private static (string tune, IEnumerator<float> steps)? _preparing;
+
+    private static IEnumerable<float> Search(TruckInventory truck, string tune, double sliceMs)
+    {
         var search = new WindowSearch(truck, rpm => SlicedLaunch(truck, rpm, sliceMs));
         foreach (float done in search.Run()) yield return done;
         if (search.Window is { } window)

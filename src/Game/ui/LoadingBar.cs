@@ -19,6 +19,9 @@ public sealed class LoadingBar : SceneSingleton<LoadingBar>
     public GameObject MainObject = null!;
     public int sceneNumber;
 
+    // The race's launch window, launched for during the screen's first second, before the scene's build.
+    private IEnumerator<float>? _launchWindow;
+
     // The online match answers these: whether we sit in a room, and the scene-loaded handshake.
     public static Func<bool> InRoom = () => false;
     public static Action SceneIsLoaded = () => { };
@@ -64,7 +67,30 @@ public sealed class LoadingBar : SceneSingleton<LoadingBar>
         loadingScreen.SetActive(true);
         sceneNumber = scene;
         loadingText.text = "Loading....";
+        _launchWindow?.Dispose();
+        _launchWindow = DataController.IsInitialized && DataController.Instance.Get_Data().FirstOrDefault(t => t._isselected) is { } truck
+            ? Racing.LaunchCoach.Prepare(truck).GetEnumerator()
+            : null;
         StartCoroutine(LoadSequence());
+    }
+
+    // Until the scene's build takes the search over, as much of it a frame as a loading step may take.
+    protected override void Update()
+    {
+        if (_launchWindow is null) return;
+        if (ao is not null)
+        {
+            _launchWindow = null;
+            return;
+        }
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        do
+        {
+            if (_launchWindow.MoveNext()) continue;
+            _launchWindow.Dispose();
+            _launchWindow = null;
+            return;
+        } while (System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds < World.Current.LoadStepBudgetMs);
     }
 
     private IEnumerator LoadSequence()

@@ -1,5 +1,6 @@
 using TorqueStrip.Game.Data;
 using TorqueStrip.Game.Racing;
+using TorqueStrip.Game.Scenes;
 using TorqueStrip.Tests.Race;
 
 namespace TorqueStrip.Tests.RaceCraft;
@@ -56,5 +57,21 @@ public class LaunchWindowPrepareTests
         var search = new LaunchCoach.WindowSearch(truck, rpm => [StripRun.SixtyFeet(truck, rpm)]);
         foreach (var _ in search.Run()) { }
         Assert.Equal(search.Window, (coach.Low, coach.High, coach.Best));
+    }
+
+    // The loading screen's first second, before the scene is built, already launches for the window (here with
+    // no limit on a loading frame's work, so it is done at once).
+    [Fact]
+    public void The_loading_screen_launches_for_the_window_before_the_scene_is_built()
+    {
+        using var game = new RaceTestHost(truckId: 1);
+        LaunchTests.Upgrade(game);
+        game.Tune(t => t._cost += 104729);
+        World.Current.LoadStepBudgetMs = 1000;
+        game.Entry.StartQuickRace();
+        game.Entry.Play();
+        game.Host.RunFrames(3);
+        Assert.NotEqual(GameScenes.OfflineRace, game.SceneIndex);
+        Assert.Empty(LaunchCoach.Prepare(game.Selected));
     }
 }
