@@ -94,7 +94,11 @@ public static class FrameBench
                     string extra = scene == "race" ? " --race 1" : "";
                     string command = $"\"{game}\" --data-dir \"{data}\" --seed 7 --window {width}x{height} " +
                         $"--script \"{Path.Combine(work, scene + ".txt")}\"{extra}";
-                    results[scene].Add(Stretch(scene, "dotnet", command));
+                    var stretch = Stretch(scene, "dotnet", command);
+                    // A scene that drew nothing is fast for the wrong reason: refuse the figure.
+                    if (Num(stretch, "triangles") < 1000)
+                        throw new InvalidOperationException($"{scene} drew {stretch["triangles"]} triangles a frame: the scene was not drawn");
+                    results[scene].Add(stretch);
                 }
                 Console.WriteLine($"round {round}: " + string.Join(", ",
                     results.Select(r => $"{r.Key} {r.Value[^1]["median"]} ms")) + $" (load {LoadAverage()})");

@@ -77,12 +77,71 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         position.Y += (LineHeight(fontSizePx) - fontSizePx) / 2f;
         // Whole pixels, so glyphs drawn at their own size are not smeared across two.
         position = new Vector2(MathF.Round(position.X * _dpi) / _dpi, MathF.Round(position.Y * _dpi) / _dpi);
-        fixed (byte* utf8 = Utf8(text))
+        DrawGlyphs(face, text, position, fontSizePx, color);
+        // No bold face to hand: overstrike by a pixel.
+        if (FakeBold(bold)) DrawGlyphs(face, text, position + new Vector2(1f, 0f), fontSizePx, color);
+    }
+
+    // raylib's line step for a line break inside one text.
+    private const float LineSpacing = 2f;
+
+    // Glyph for glyph where raylib's DrawTextEx puts them, each quad reaching only a texel past the
+    // glyph's bitmap instead of the atlas's whole padding. The texels further out are clear, so the
+    // picture is the same, but software GL still reads and writes every pixel a quad covers.
+    private unsafe void DrawGlyphs(Font face, ReadOnlySpan<char> text, Vector2 position, float fontSizePx, Raylib_cs.Color color)
+    {
+        float scale = fontSizePx / face.BaseSize;
+        float pad = Math.Min(face.GlyphPadding, 1);
+        var glyphs = GlyphIndex(face);
+        float x = 0f, y = 0f;
+        foreach (var rune in text.EnumerateRunes())
         {
-            Raylib.DrawTextEx(face, (sbyte*)utf8, position, fontSizePx, Spacing, color);
-            // No bold face to hand: overstrike by a pixel.
-            if (FakeBold(bold)) Raylib.DrawTextEx(face, (sbyte*)utf8, position + new Vector2(1f, 0f), fontSizePx, Spacing, color);
+            int codepoint = rune.Value;
+            if (codepoint == '\n')
+            {
+                y += fontSizePx + LineSpacing;
+                x = 0f;
+                continue;
+            }
+            int index = codepoint < glyphs.Length - 1 ? glyphs[codepoint] : glyphs[^1];
+            var glyph = face.Glyphs[index];
+            var rec = face.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var quad = GlyphQuad(rec, glyph.OffsetX, glyph.OffsetY, pad, scale, new Vector2(position.X + x, position.Y + y));
+                Raylib.DrawTexturePro(face.Texture, quad.source, quad.dest, Vector2.Zero, 0f, color);
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + Spacing;
         }
+    }
+
+    // The atlas rectangle of a glyph grown by `pad` texels, and where it lands: a texel goes to the same
+    // place whatever the pad, as in raylib's DrawTextCodepoint.
+    public static (Rectangle source, Rectangle dest) GlyphQuad(Rectangle rec, int offsetX, int offsetY, float pad, float scale, Vector2 pen) =>
+        (new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad),
+         new Rectangle(pen.X + offsetX * scale - pad * scale, pen.Y + offsetY * scale - pad * scale,
+             (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale));
+
+    // Codepoint to glyph, per atlas; what the face lacks draws as its '?' (raylib's fallback), which
+    // the last slot holds for codepoints past the table.
+    private readonly Dictionary<uint, int[]> _glyphIndex = new();
+
+    private unsafe int[] GlyphIndex(Font face)
+    {
+        if (_glyphIndex.TryGetValue(face.Texture.Id, out var table)) return table;
+        int highest = 0, fallback = 0;
+        for (int i = 0; i < face.GlyphCount; i++)
+        {
+            highest = Math.Max(highest, face.Glyphs[i].Value);
+            if (face.Glyphs[i].Value == '?') fallback = i;
+        }
+        table = new int[highest + 2];
+        Array.Fill(table, fallback);
+        // The first glyph of a codepoint wins, as in raylib's search.
+        for (int i = face.GlyphCount - 1; i >= 0; i--)
+            if (face.Glyphs[i].Value >= 0) table[face.Glyphs[i].Value] = i;
+        _glyphIndex[face.Texture.Id] = table;
+        return table;
     }
 
     // Between frames (no text of this frame still waits in the draw batch): drops faces long unused.
@@ -106,8 +165,9 @@ public sealed class FontSet : ITextMeasurer, IDisposable
         _faces.Clear();
     }
 
-    private static void Unload(Font font)
+    private void Unload(Font font)
     {
+        _glyphIndex.Remove(font.Texture.Id);
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 

@@ -3,7 +3,8 @@ using TorqueStrip.Game;
 namespace TorqueStrip.Desktop;
 
 // Carries out script commands on the running game; the window adds real screenshots.
-public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<string>? capture, FrameStats? stats = null) : IScriptDriver
+public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<string>? capture, FrameStats? stats = null,
+    Func<int>? triangles = null) : IScriptDriver
 {
     public GameHost Host { get; } = host;
     public string ScreenshotDir { get; } = screenshotDir;
@@ -42,4 +43,6 @@ public sealed class ScriptDriver(GameHost host, string screenshotDir, Action<str
     public void Quit() => Host.World.RequestQuit();
 
     public void Measure(string name) => stats?.Measure(name);
+
+    public int? TrianglesDrawn => triangles?.Invoke();
 }

@@ -8,10 +8,11 @@ public sealed class ScriptSession
     private readonly ScriptRunner? _runner;
     private readonly ScriptDriver _driver;
 
-    public ScriptSession(LaunchOptions options, GameHost host, Action<string>? capture, FrameStats? stats = null)
+    public ScriptSession(LaunchOptions options, GameHost host, Action<string>? capture, FrameStats? stats = null,
+        Func<int>? triangles = null)
     {
         _runner = options.ScriptFile is { } file ? ScriptRunner.Load(file) : null;
-        _driver = new ScriptDriver(host, options.ScreenshotFolder(host.DataDir), capture, stats);
+        _driver = new ScriptDriver(host, options.ScreenshotFolder(host.DataDir), capture, stats, triangles);
     }
 
     public bool HasScript => _runner is not null;

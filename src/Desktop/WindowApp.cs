@@ -49,7 +49,7 @@ public static class WindowApp
             var labels = new WorldLabels(fonts);
             var input = new InputFeed();
             var stats = new FrameStats();
-            var script = new ScriptSession(options, host, Capture, stats);
+            var script = new ScriptSession(options, host, Capture, stats, () => scene.TrianglesDrawn);
             // The share button's screenshot is written once the frame it asked in has been drawn.
             string? shareShot = null;
             TorqueStrip.Platform.Services.ScreenCapture.Capturer = path => shareShot = path;

@@ -17,13 +17,15 @@ public interface IScriptDriver
     void Quit();
     // Frame statistics over named stretches; only the window measures frames.
     void Measure(string name) { }
+    // Triangles of the 3D world drawn this frame; null when nothing is drawn (headless).
+    int? TrianglesDrawn => null;
 }
 
 // Runs a script one step per frame: `wait 3.5`, `click PATH`, `slider PATH 1`, `key Escape`,
 // `expect-text PATH "TEXT"`, `expect-visible PATH`, `expect-hidden PATH`, `screenshot NAME`, `quit`,
 // the waits on the game: `wait-for PATH SECONDS`, `wait-for-not-text PATH "TEXT" SECONDS`, and `print PATH`
 // (the label's text to the log), `measure NAME` (frame statistics from here on under that name;
-// `measure end` stops).
+// `measure end` stops), `expect-drawn MIN` (the frame drew at least MIN triangles of the 3D world).
 public sealed partial class ScriptRunner
 {
     private readonly string _source;
@@ -166,6 +168,14 @@ public sealed partial class ScriptRunner
                 Need(w, 2);
                 driver.Measure(w[1]);
                 break;
+            case "expect-drawn":
+            {
+                Need(w, 2);
+                int least = int.Parse(w[1], CultureInfo.InvariantCulture);
+                if (driver.TrianglesDrawn is not { } drawn) Debug.Log($"expect-drawn {least}: skipped, no window");
+                else if (drawn < least) throw new ScriptException($"expected the world drawn with at least {least} triangles but it took {drawn}");
+                break;
+            }
             case "quit":
                 driver.Quit();
                 State = ScriptState.Passed;

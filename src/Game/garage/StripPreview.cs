@@ -10,9 +10,22 @@ namespace TorqueStrip.Game.Garage;
 public sealed class StripPreview : IDisposable
 {
     public const int Seed = 1;
-    // Work per frame: steps in slices of SliceSteps until the budget is spent.
+    // Work per frame: steps in slices of SliceSteps until the budget is spent. The budget is a share of
+    // the last frame's time within these bounds: 4 ms of a 60 Hz frame, less of a faster one, so a fast
+    // display keeps its frame rate and the prediction takes about as long in seconds either way.
     public const int SliceSteps = 10;
     public static double FrameBudgetMs = 4.0;
+    public const double SmallestBudgetMs = 1.0;
+    public const double FrameShare = 0.25;
+    private bool _finishing;
+
+    // The time this frame's Tick may take.
+    public double Budget()
+    {
+        if (_finishing) return double.MaxValue;
+        double share = FrameShare * Time.unscaledDeltaTime * 1000.0;
+        return Math.Min(FrameBudgetMs, Math.Max(SmallestBudgetMs, share));
+    }
 
     private readonly Dictionary<string, StripResult> _done = new();
     private readonly Queue<(string key, TruckInventory truck)> _queue = new();
@@ -69,6 +82,7 @@ public sealed class StripPreview : IDisposable
     public void Tick()
     {
         if (_running is null && _queue.Count == 0) return;
+        double budget = Budget();
         var clock = Stopwatch.StartNew();
         do
         {
@@ -79,7 +93,7 @@ public sealed class StripPreview : IDisposable
                 _runningKey = key;
                 _running = StripRun.Begin(Setup(truck));
                 // Building the run is a slice of its own when it used the frame's time.
-                if (clock.Elapsed.TotalMilliseconds >= FrameBudgetMs) return;
+                if (clock.Elapsed.TotalMilliseconds >= budget) return;
             }
             _running.Advance(SliceSteps);
             if (_running.Done)
@@ -90,16 +104,15 @@ public sealed class StripPreview : IDisposable
                 _runningKey = "";
                 if (_done.Count > 64) _done.Clear();
             }
-        } while (clock.Elapsed.TotalMilliseconds < FrameBudgetMs);
+        } while (clock.Elapsed.TotalMilliseconds < budget);
     }
 
     // Runs everything queued to the end (tests).
     public void Finish()
     {
-        double budget = FrameBudgetMs;
-        FrameBudgetMs = double.MaxValue;
+        _finishing = true;
         try { while (Busy) Tick(); }
-        finally { FrameBudgetMs = budget; }
+        finally { _finishing = false; }
     }
 
     public void Dispose()

@@ -4,10 +4,10 @@ using TorqueStrip.Platform.UI;
 namespace TorqueStrip.Game.Racing;
 
 // The launch window: the band of held rpm on the line whose launch comes within `Tolerance` of this truck's best
-// 60 ft, found by launching the truck on the strip (one launch a frame early in the countdown; coarse steps first,
-// then 100-rpm steps either side of the best and of the edges). It shows as a green arc on the tachometer until
-// the green; then a short call says how the launch went: "GOOD LAUNCH" inside the band, "WHEELSPIN" above it,
-// "BOGGED" below it.
+// 60 ft, found by launching the truck on the strip (coarse steps first, then 100-rpm steps either side of the best
+// and of the edges). The race scene works it out behind its loading bar (Prepare); a truck it did not see there is
+// swept one launch a frame early in the countdown. It shows as a green arc on the tachometer until the green; then
+// a short call says how the launch went: "GOOD LAUNCH" inside the band, "WHEELSPIN" above it, "BOGGED" below it.
 public sealed class LaunchCoach : MonoBehaviour
 {
     public const float Tolerance = 0.02f;      // seconds over the best 60 ft still inside the window
@@ -101,31 +101,90 @@ public sealed class LaunchCoach : MonoBehaviour
         lock (Known) known = Known.TryGetValue(tune, out window);
         if (!known)
         {
+            var search = new WindowSearch(truck, rpm => [SixtyFeet(truck, rpm)]);
+            foreach (var _ in search.Run()) yield return true;
+            if (search.Window is not { } found) yield break;
+            window = found;
+            lock (Known) Known[tune] = window;
+        }
+        (Low, High, Best) = window;
+        if (WindowArc is not null) Tachometer.Span(WindowArc, Low, High, truck.MaxEngineRPM);
+    }
+
+    // Works out the truck's window ahead of its race and keeps it for the tune, so the countdown only reads it: the
+    // launches run in slices of about `sliceMs` each, one slice per step (a loading frame spends its budget on as
+    // many as fit). Yields the share done.
+    public static IEnumerable<float> Prepare(TruckInventory truck, double sliceMs = 4.0)
+    {
+        string tune = TuneOf(truck);
+        lock (Known)
+            if (Known.ContainsKey(tune)) yield break;
+        var search = new WindowSearch(truck, rpm => SlicedLaunch(truck, rpm, sliceMs));
+        foreach (float done in search.Run()) yield return done;
+        if (search.Window is { } window)
+            lock (Known) Known[tune] = window;
+    }
+
+    // The strip's 60 ft launch at a held rpm, run in slices: NaN after each slice of about `sliceMs`, its time last.
+    // Slicing the run changes nothing in it (the same steps in the same world).
+    public static IEnumerable<float> SlicedLaunch(TruckInventory truck, float rpm, double sliceMs)
+    {
+        using var run = StripRun.Begin(StripRun.SixtyFeetSetup(truck, rpm));
+        long began = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            run.Advance(LaunchSliceSteps);
+            if (run.Done) break;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds >= sliceMs)
+            {
+                yield return float.NaN;
+                began = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+        }
+        yield return run.Result.Splits[0];
+    }
+
+    private const int LaunchSliceSteps = 10;
+
+    // The search over held rpm, whatever runs each launch: `launch` does one step of work per item and its last
+    // item is the launch's 60 ft time. Run yields after each item (the share of launches done); Window is the
+    // result once it has run, null when no launch reached 60 ft.
+    public sealed class WindowSearch(TruckInventory truck, Func<float, IEnumerable<float>> launch)
+    {
+        public (float low, float high, float best)? Window { get; private set; }
+
+        public IEnumerable<float> Run()
+        {
             var times = new SortedDictionary<float, float>();
             float min = truck.MinEngineRpm, max = truck.MaxEngineRPM;
             var coarse = new List<float>();
             for (float rpm = min; rpm < max; rpm += CoarseStep) coarse.Add(rpm);
             coarse.Add(max);
-            foreach (float rpm in coarse)
+            // The refinement adds at most six launches.
+            float planned = coarse.Count + 6, launched = 0;
+            IEnumerable<float> Measure(float rpm)
             {
-                times[rpm] = SixtyFeet(truck, rpm);
-                yield return true;
+                float time = float.NaN;
+                foreach (float item in launch(rpm))
+                {
+                    time = item;
+                    yield return Math.Min(0.99f, launched / planned);
+                }
+                times[rpm] = time;
+                launched++;
             }
-            var first = Window(Curve(times), Tolerance);
+            foreach (float rpm in coarse)
+                foreach (float done in Measure(rpm)) yield return done;
+            var first = LaunchCoach.Window(Curve(times), Tolerance);
             foreach (float edge in (float[])[first.best, first.low, first.high])
                 foreach (float rpm in (float[])[edge - RpmStep, edge + RpmStep])
                 {
                     if (rpm < min || rpm > max || times.ContainsKey(rpm)) continue;
-                    times[rpm] = SixtyFeet(truck, rpm);
-                    yield return true;
+                    foreach (float done in Measure(rpm)) yield return done;
                 }
             var curve = Curve(times);
-            if (curve.Count == 0) yield break;
-            window = Window(curve, Tolerance);
-            lock (Known) Known[tune] = window;
+            if (curve.Count > 0) Window = LaunchCoach.Window(curve, Tolerance);
         }
-        (Low, High, Best) = window;
-        if (WindowArc is not null) Tachometer.Span(WindowArc, Low, High, truck.MaxEngineRPM);
     }
 
     private static List<(float rpm, float time)> Curve(SortedDictionary<float, float> times) =>

@@ -334,8 +334,10 @@ public sealed class StripRun : IDisposable
     }
 
     // The 60 ft time of a launch with the engine held at `rpm` on the line, floored from the green.
-    public static float SixtyFeet(TruckInventory truck, float rpm) =>
-        Drive(new StripSetup { Truck = truck, LaunchRpm = rpm, StopAtMetres = StripResult.SplitFeet[0] * FeetToMetres }).Splits[0];
+    public static float SixtyFeet(TruckInventory truck, float rpm) => Drive(SixtyFeetSetup(truck, rpm)).Splits[0];
+
+    public static StripSetup SixtyFeetSetup(TruckInventory truck, float rpm) =>
+        new() { Truck = truck, LaunchRpm = rpm, StopAtMetres = StripResult.SplitFeet[0] * FeetToMetres };
 
     // Lends the game's world, managers, random source and finish flag out while `body` runs.
     private void Lent(Action body)

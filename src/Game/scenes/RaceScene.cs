@@ -64,8 +64,19 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
                 : kind == RaceSceneKind.Simulated ? StripOpponent.SimulatedOnline : StripOpponent.None);
             if (kind == RaceSceneKind.Offline && Replay.RunReplay.Take() is { } replay) DressReplay(replay);
             else if (TestRun) BuildGhost();
+            yield return 0.75f;
+            // The launch window's launches run here, behind the loading bar, not in the countdown's frames; they
+            // also bring the drive's code up to speed before the race needs it.
+            if (RaceTruck() is { } truck)
+                foreach (float done in LaunchCoach.Prepare(truck)) yield return 0.75f + 0.25f * done;
             yield return 1f;
         }
+
+        // The truck the race controller will race: a replay's own, else the selected one.
+        private TruckInventory? RaceTruck() =>
+            race.Strip?.Truck ?? (DataController.IsInitialized
+                ? DataController.Instance.Get_Data().FirstOrDefault(t => t._isselected)
+                : null);
 
         private void BuildStrip()
         {

@@ -140,3 +140,79 @@ public class TuningPreviewTests
         Assert.Contains("60' ", expected);
     }
 }
+
+public class PreviewScheduleTests
+{
+    private static void Same(StripResult expected, StripResult actual)
+    {
+        Assert.Equal(expected.Et, actual.Et);
+        Assert.Equal(expected.TrapMph, actual.TrapMph);
+        Assert.Equal(expected.Splits, actual.Splits);
+        Assert.Equal(expected.SpinShare, actual.SpinShare);
+        Assert.Equal(expected.TopGear, actual.TopGear);
+        Assert.Equal(expected.PeakWheelTorque, actual.PeakWheelTorque);
+        Assert.Equal(expected.Steps, actual.Steps);
+        Assert.Equal(expected.FinishStep, actual.FinishStep);
+    }
+
+    // However the garage's predictions are cut into frames (all at once, one slice a frame, a budget
+    // that follows frames of 2 to 33 ms, or one given up half-way and asked for again), they are the
+    // runs the strip gives.
+    [Theory]
+    [InlineData("at once")]
+    [InlineData("a slice a frame")]
+    [InlineData("the frame's share")]
+    [InlineData("dropped and asked again")]
+    public void A_prediction_is_the_same_however_its_work_is_spread(string schedule)
+    {
+        using var w = new TestWorld();
+        var truck = StripLadder.Stock(8);
+        var next = StripPreview.NextLevel(truck, InventoryType.Engine_Manifold)!;
+        var expectedNow = StripRun.Drive(StripPreview.Setup(truck));
+        var expectedNext = StripRun.Drive(StripPreview.Setup(next));
+
+        double budget = StripPreview.FrameBudgetMs;
+        using var preview = new StripPreview();
+        try
+        {
+            Assert.Null(preview.Get(truck));
+            Assert.Null(preview.Get(next));
+            switch (schedule)
+            {
+                case "at once":
+                    preview.Finish();
+                    break;
+                case "a slice a frame":
+                    StripPreview.FrameBudgetMs = 0;
+                    for (int frames = 0; preview.Busy; frames++)
+                    {
+                        Assert.True(frames < 100000, "the prediction never finished");
+                        preview.Tick();
+                    }
+                    break;
+                case "the frame's share":
+                    float[] frameTimes = [1f / 500f, 1f / 144f, 1f / 60f, 1f / 30f];
+                    for (int frame = 0; preview.Busy; frame++)
+                    {
+                        Assert.True(frame < 100000, "the prediction never finished");
+                        w.Frames(1, frameTimes[frame % frameTimes.Length]);
+                        Assert.InRange(preview.Budget(), StripPreview.SmallestBudgetMs, budget);
+                        preview.Tick();
+                    }
+                    break;
+                case "dropped and asked again":
+                    StripPreview.FrameBudgetMs = 0;
+                    for (int k = 0; k < 7; k++) preview.Tick();
+                    // The player moved on while the first was half run; then came back to it.
+                    preview.Keep(StripPreview.Key(next));
+                    for (int k = 0; k < 5; k++) preview.Tick();
+                    Assert.Null(preview.Get(truck));
+                    preview.Finish();
+                    break;
+            }
+            Same(expectedNow, preview.Get(truck)!);
+            Same(expectedNext, preview.Get(next)!);
+        }
+        finally { StripPreview.FrameBudgetMs = budget; }
+    }
+}

@@ -94,3 +94,34 @@ public class FirstRaceScriptTests
         return at?.FullName ?? throw new DirectoryNotFoundException("repository root");
     }
 }
+
+// `expect-drawn` fails a window script whose frame drew (almost) none of the 3D world; headless has no frame.
+public class ExpectDrawnScriptTests
+{
+    private sealed class Driver(int? triangles) : Game.IScriptDriver
+    {
+        public void Click(string path) { }
+        public void SetSlider(string path, float value) { }
+        public void PressKey(string keyName) { }
+        public string TextOf(string path) => "";
+        public bool IsVisible(string path) => true;
+        public void Screenshot(string name) { }
+        public void Quit() { }
+        public int? TrianglesDrawn => triangles;
+    }
+
+    [Theory]
+    [InlineData(null, "expect-drawn 2000", true)]
+    [InlineData(2000, "expect-drawn 2000", true)]
+    [InlineData(1999, "expect-drawn 2000", false)]
+    [InlineData(0, "expect-drawn 1", false)]
+    [InlineData(5000, "expect-drawn", false)]
+    public void Passes_only_when_the_frame_drew_enough(int? triangles, string command, bool passes)
+    {
+        var script = Game.ScriptRunner.Parse(command + "\nquit\n");
+        for (int i = 0; i < 4 && script.State == Game.ScriptState.Running; i++)
+            script.Tick(Game.GameHost.FrameTime, new Driver(triangles));
+        Assert.Equal(passes ? Game.ScriptState.Passed : Game.ScriptState.Failed, script.State);
+        if (!passes && triangles is { } drawn && command.Length > 12) Assert.Contains($"took {drawn}", script.Message);
+    }
+}
