@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
+    // Lamps that light per vertex only (their light still reaches everything in range).
+    private readonly bool[] _pointPerVertex = new bool[LitShader.MaxPointLights];
     private readonly List<MeshRenderer> _renderers = new(256);
     private readonly List<Light> _lights = new(8);
     private readonly List<Camera> _cameras = new(4);
@@ -359,6 +361,7 @@ public sealed class SceneRenderer : IDisposable
     {
         for (int i = 0; i < _points; i++)
         {
+            if (_pointPerVertex[i]) continue;
             var nearest = Vector3.Clamp(_pointPositions[i], min, max);
             if (Vector3.DistanceSquared(nearest, _pointPositions[i]) < _pointRanges[i] * _pointRanges[i]) return true;
         }
@@ -387,6 +390,7 @@ public sealed class SceneRenderer : IDisposable
                 _pointPositions[points] = ToRl(light.transform.position);
                 _pointColors[points] = color;
                 _pointRanges[points] = light.range;
+                _pointPerVertex[points] = light.renderMode == LightRenderMode.ForceVertex;
                 points++;
             }
         }

@@ -141,6 +141,9 @@ public sealed class MenuScene : ISceneBuilder
             bulb.color = UiBuilder.Amber;
             bulb.intensity = 1.4f;
             bulb.range = 14f;
+            // High over the turntable, it falls on the truck smoothly enough that lit per vertex the
+            // truck looks the same (within two colour steps of 255), and per-pixel light cost an eighth of the frame.
+            bulb.renderMode = LightRenderMode.ForceVertex;
 
             var garageFloor = new GameObject("Garage");
             garageFloor.AddComponent<MeshRenderer>().mesh = MenuRoom.Build(UiBuilder.Amber);
