@@ -66,6 +66,8 @@ public sealed class FontSet : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSizePx) => fontSizePx * 1.17f;
 
+    public void Prepare(float fontSizePx, bool bold) => Face(bold, fontSizePx);
+
     public void Draw(string text, Vector2 position, float fontSizePx, bool bold, Raylib_cs.Color color) =>
         Draw(text.AsSpan(), position, fontSizePx, bold, color);
 

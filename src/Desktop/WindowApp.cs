@@ -47,6 +47,7 @@ public static class WindowApp
             if (sound.HasDevice) AudioMixer.AttachDevice();
             if (!fonts.HasTrueType) Console.WriteLine("DejaVu Sans not found through fontconfig: using the built-in font.");
             var labels = new WorldLabels(fonts);
+            TorqueStrip.Platform.UI.TextFaces.Measurer = fonts;
             var input = new InputFeed();
             var stats = new FrameStats();
             var script = new ScriptSession(options, host, Capture, stats, () => scene.TrianglesDrawn);
@@ -80,6 +81,7 @@ public static class WindowApp
                 fonts.EndFrame();
                 sound.Feed();
             }
+            TorqueStrip.Platform.UI.TextFaces.Measurer = null;
             stats.Report(Console.Out);
             TorqueStrip.Platform.Services.ScreenCapture.Capturer = null;
             exit = script.ExitCode();

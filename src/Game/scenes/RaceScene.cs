@@ -69,6 +69,7 @@ public sealed partial class RaceScene(RaceSceneKind kind) : ISceneBuilder
             // also bring the drive's code up to speed before the race needs it.
             if (RaceTruck() is { } truck)
                 foreach (float done in LaunchCoach.Prepare(truck)) yield return 0.75f + 0.25f * done;
+            foreach (var _ in counter.PrepareFaces()) yield return 0.99f;
             yield return 1f;
         }
 

@@ -18,6 +18,7 @@ public sealed partial class RaceScene
         private Tachometer meter = null!;
         private ManualShift manualShift = null!;
         private LaunchCoach launchCoach = null!;
+        private CounterModel counter = null!;
 
         // The labels and the throttle the trucks' controllers are built with come first.
         private void BuildStrengthLabels()
@@ -225,6 +226,7 @@ public sealed partial class RaceScene
             counter._text = text;
             counter._startPoint = start;
             counter._smoke = smoke;
+            this.counter = counter;
         }
 
         // Race-screen elements of the daily play, all hidden when the race starts; the last goes at the start signal.

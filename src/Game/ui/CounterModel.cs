@@ -68,6 +68,9 @@ public sealed class CounterModel : MonoBehaviour
 
     public void DemoSpin() => Spin(3, null);
 
+    // Each number grows through every size from the smallest to the largest: their faces are made before the race.
+    public IEnumerable<bool> PrepareFaces() => TextFaces.Prepare(_text, _textMinAndMaxSize.x, _textMinAndMaxSize.y);
+
     private void BeginStep()
     {
         _time = 0f;

@@ -63,6 +63,8 @@ public interface ITextMeasurer
     // Measures without a string; measurers that can read characters override it.
     float Width(ReadOnlySpan<char> text, float fontSizePx, bool bold) => Width(text.ToString(), fontSizePx, bold);
     float LineHeight(float fontSizePx);
+    // Makes ready what text of this size will be drawn with (a font face), ahead of the frame that draws it.
+    void Prepare(float fontSizePx, bool bold) { }
 }
 
 // The frame's UI commands in back-to-front order; the list is reused from frame to frame.
