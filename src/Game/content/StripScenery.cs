@@ -264,7 +264,8 @@ public static class StripScenery
         var mesh = near.Build("StripCrowd");
         mesh.far = far.Build("StripCrowdFar");
         mesh.farDetail = CrowdFarDetail;
-        mesh.farBelow = 0.01f;
+        // Beyond about 55 m, where a head's top is under half a pixel even at 1080 lines.
+        mesh.farBelow = 0.007f;
         return mesh;
     }
 

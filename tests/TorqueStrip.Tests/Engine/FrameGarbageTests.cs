@@ -19,10 +19,19 @@ public class FrameGarbageTests
     private static readonly ApproximateTextMeasurer Measurer = new();
 
     // Frames as the window runs them (step, then the UI draw list), the clock moving with them so the
-    // daily countdowns tick. The first second is left out: labels are laid out once there.
+    // daily countdowns tick. The first second is left out: labels are laid out once there. Garbage made
+    // every frame shows in every window; a one-off (code the JIT swaps while the suite runs) is not per
+    // frame, so the first clean window of up to three counts.
     private static (long step, long ui) Garbage(RaceTestHost game, int frames)
     {
         for (int i = 0; i < 60; i++) Frame(game);
+        var bytes = Window(game, frames);
+        for (int tries = 1; tries < 3 && bytes != (0, 0); tries++) bytes = Window(game, frames);
+        return bytes;
+    }
+
+    private static (long step, long ui) Window(RaceTestHost game, int frames)
+    {
         long step = 0, ui = 0;
         for (int i = 0; i < frames; i++)
         {
