@@ -110,10 +110,10 @@ public static class FrameBench
         }
 
         Console.WriteLine();
-        Console.WriteLine("| scene | median / p99 (ms) per round | triangles | draws | hitches | bytes/frame | median ratio | p99 ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | median / p99 (ms) per round | triangles | draws | hitches | bytes/frame | after 1 s | median ratio | p99 ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         var bare = results["bare"];
-        Console.WriteLine($"| bare | {Rounds(bare)} | {bare[0]["triangles"]} | - | {Max(bare, "hitches")} | - | 1.00 | 1.00 |");
+        Console.WriteLine($"| bare | {Rounds(bare)} | {bare[0]["triangles"]} | - | {Max(bare, "hitches")} | - | - | 1.00 | 1.00 |");
         var summary = new StringBuilder();
         foreach (var scene in Scenes)
         {
@@ -122,7 +122,8 @@ public static class FrameBench
             double p99Ratio = Median(rows.Select((r, i) => Num(r, "p99") / Num(bare[i], "p99")));
             Console.WriteLine($"| {scene} | {Rounds(rows)} | {Median(rows.Select(r => Num(r, "triangles"))):0} | " +
                 $"{Median(rows.Select(r => Num(r, "draws"))):0} | {Max(rows, "hitches")} | " +
-                $"{Median(rows.Select(r => Num(r, "bytes_per_frame"))):0} | {medianRatio:0.00} | {p99Ratio:0.00} |");
+                $"{Median(rows.Select(r => Num(r, "bytes_per_frame"))):0} | {Max(rows, "steady_bytes_per_frame"):0} | " +
+                $"{medianRatio:0.00} | {p99Ratio:0.00} |");
             summary.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{scene} median_ratio={medianRatio:0.00} p99_ratio={p99Ratio:0.00}"));
         }
         Console.WriteLine();

@@ -23,6 +23,11 @@ public sealed class FrameStats
         public readonly List<int> UiCommands = new(16384);
         public long AllocatedAtStart;
         public long Allocated;
+        // Allocated bytes and frames counted when the stretch's first second was over: steady frames
+        // are judged after it (labels laid out once, sounds started).
+        public long AllocatedAfterFirstSecond = -1;
+        public int FramesInFirstSecond;
+        public double Seconds;
         public int GcAtStart;
         public int Gcs;
         public bool Open = true;
@@ -72,7 +77,16 @@ public sealed class FrameStats
         _frames++;
         if (_firstMenuFrameMs < 0 && World.HasCurrent && SceneManager.GetActiveScene().buildIndex == 1)
             _firstMenuFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        if (_frameStretch is { Open: true } previous) previous.WholeMs.Add(_whole.Elapsed.TotalMilliseconds);
+        if (_frameStretch is { Open: true } previous)
+        {
+            previous.WholeMs.Add(_whole.Elapsed.TotalMilliseconds);
+            previous.Seconds += _whole.Elapsed.TotalSeconds;
+            if (previous.AllocatedAfterFirstSecond < 0 && previous.Seconds >= 1)
+            {
+                previous.AllocatedAfterFirstSecond = GC.GetAllocatedBytesForCurrentThread() - previous.AllocatedAtStart;
+                previous.FramesInFirstSecond = previous.WholeMs.Count;
+            }
+        }
         if (!_scripted && _frames == WarmUpFrames) _current = Open("all");
         _frameStretch = _current;
         _whole.Restart();
@@ -114,7 +128,15 @@ public sealed class FrameStats
             $"stretch {s.Name} frames={s.WorkMs.Count} median={median:0.00} p99={Percentile(whole, 0.99):0.00} " +
             $"max={whole.Max():0.00} hitches={hitches} work_median={Percentile(s.WorkMs, 0.5):0.00} " +
             $"work_p99={Percentile(s.WorkMs, 0.99):0.00} triangles={MedianOf(s.Triangles)} draws={MedianOf(s.Draws)} " +
-            $"ui={MedianOf(s.UiCommands)} bytes_per_frame={s.Allocated / Math.Max(1, s.WorkMs.Count)} gcs={s.Gcs}");
+            $"ui={MedianOf(s.UiCommands)} bytes_per_frame={s.Allocated / Math.Max(1, s.WorkMs.Count)} " +
+            $"steady_bytes_per_frame={SteadyBytesPerFrame(s)} gcs={s.Gcs}");
+    }
+
+    // Bytes per frame after the stretch's first second; all of it when the stretch was shorter.
+    public static long SteadyBytesPerFrame(Stretch s)
+    {
+        if (s.AllocatedAfterFirstSecond < 0) return s.Allocated / Math.Max(1, s.WorkMs.Count);
+        return (s.Allocated - s.AllocatedAfterFirstSecond) / Math.Max(1, s.WorkMs.Count - s.FramesInFirstSecond);
     }
 
     public static double Percentile(IReadOnlyList<double> values, double share)

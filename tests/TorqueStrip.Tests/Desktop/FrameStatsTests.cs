@@ -61,4 +61,27 @@ public class FrameStatsTests
         Assert.StartsWith("stretch all ", output.ToString());
         Assert.Equal("81", all["frames"]);
     }
+
+    // Steady frames are judged after the stretch's first second, where labels are laid out once.
+    [Fact]
+    public void Garbage_of_the_first_second_is_kept_out_of_the_steady_figure()
+    {
+        var stats = new FrameStats(enabled: true);
+        var kept = new List<byte[]>(16);
+        stats.Measure("race");
+        for (int i = 0; i < 14; i++)
+        {
+            stats.BeginFrame();
+            if (i < 3) kept.Add(new byte[10_000]);
+            Thread.Sleep(100);
+            stats.EndFrame(10, 1, 1);
+        }
+        stats.Measure("end");
+        var output = new StringWriter();
+        stats.Report(output);
+
+        var race = Fields(output.ToString().Trim());
+        Assert.True(long.Parse(race["bytes_per_frame"]) >= 30_000 / 14, output.ToString());
+        Assert.Equal("0", race["steady_bytes_per_frame"]);
+    }
 }
