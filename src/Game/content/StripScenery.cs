@@ -165,12 +165,16 @@ public static class StripScenery
     // top is seen so edge-on that only the face toward the lanes is kept.
     public const float WallFarDetail = 0.5f;
 
-    private static Mesh Walls()
+    private static Mesh Walls() => WithFarCopy(Walls, WallFarDetail, 0.008f);
+
+    // The mesh with its far copy, which a cell takes while the detail the copy leaves out (in metres)
+    // would stand under `below` of the screen's height.
+    private static Mesh WithFarCopy(Func<bool, Mesh> build, float detail, float below)
     {
-        var mesh = Walls(far: false);
-        mesh.far = Walls(far: true);
-        mesh.farDetail = WallFarDetail;
-        mesh.farBelow = 0.008f;
+        var mesh = build(false);
+        mesh.far = build(true);
+        mesh.farDetail = detail;
+        mesh.farBelow = below;
         return mesh;
     }
 
@@ -275,14 +279,7 @@ public static class StripScenery
     // the glowing underside.
     public const float PoleFarDetail = 0.32f;
 
-    private static Mesh Poles(bool lamps)
-    {
-        var mesh = Poles(lamps, far: false);
-        mesh.far = Poles(lamps, far: true);
-        mesh.farDetail = PoleFarDetail;
-        mesh.farBelow = 0.004f;
-        return mesh;
-    }
+    private static Mesh Poles(bool lamps) => WithFarCopy(far => Poles(lamps, far), PoleFarDetail, 0.004f);
 
     private static Mesh Poles(bool lamps, bool far)
     {
@@ -311,14 +308,7 @@ public static class StripScenery
     // posts' and the board's edges are thinner than a pixel: only their faces and backs are kept.
     public const float BoardFarDetail = 0.12f;
 
-    private static Mesh Boards()
-    {
-        var mesh = Boards(far: false);
-        mesh.far = Boards(far: true);
-        mesh.farDetail = BoardFarDetail;
-        mesh.farBelow = 0.0025f;
-        return mesh;
-    }
+    private static Mesh Boards() => WithFarCopy(Boards, BoardFarDetail, 0.0025f);
 
     private static Mesh Boards(bool far)
     {
@@ -436,14 +426,7 @@ public static class StripScenery
     // chequer squares are only their faces: their edges are 2 cm and their backs against the beam.
     public const float GantryFarDetail = 0.3f;
 
-    private static Mesh Gantry()
-    {
-        var mesh = Gantry(far: false);
-        mesh.far = Gantry(far: true);
-        mesh.farDetail = GantryFarDetail;
-        mesh.farBelow = 0.004f;
-        return mesh;
-    }
+    private static Mesh Gantry() => WithFarCopy(Gantry, GantryFarDetail, 0.004f);
 
     private static Mesh Gantry(bool far)
     {

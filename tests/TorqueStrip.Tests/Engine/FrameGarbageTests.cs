@@ -119,16 +119,8 @@ public class FrameGarbageTests
     [Fact]
     public void Asking_for_a_fade_every_frame_makes_no_garbage_and_still_adds_up()
     {
-        using var world = new TestWorld();
-        FadeOutScript fade = null!;
-        world.AddScene(0, () =>
-        {
-            var go = new GameObject("Hud");
-            go.AddComponent<CanvasGroup>();
-            fade = go.AddComponent<FadeOutScript>();
-        });
-        world.Load(0);
-        var group = fade.GetComponent<CanvasGroup>()!;
+        var (world, fade, group) = Menu.UiEffectsTests.FadingHud();
+        using var _ = world;
         fade.FadeOut();
         world.Frames(1);
 

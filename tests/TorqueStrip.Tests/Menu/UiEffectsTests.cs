@@ -129,10 +129,10 @@ public sealed class UiEffectsTests
         Assert.True(stopped > halfway && stopped < 10f);
     }
 
-    [Fact]
-    public void Each_fade_out_call_adds_its_own_rate()
+    // A loaded scene with one HUD group and its fade.
+    internal static (TestWorld world, FadeOutScript fade, CanvasGroup group) FadingHud()
     {
-        using var world = new TestWorld();
+        var world = new TestWorld();
         FadeOutScript fade = null!;
         world.AddScene(0, () =>
         {
@@ -141,7 +141,14 @@ public sealed class UiEffectsTests
             fade = go.AddComponent<FadeOutScript>();
         });
         world.Load(0);
-        var group = fade.GetComponent<CanvasGroup>()!;
+        return (world, fade, fade.GetComponent<CanvasGroup>()!);
+    }
+
+    [Fact]
+    public void Each_fade_out_call_adds_its_own_rate()
+    {
+        var (world, fade, group) = FadingHud();
+        using var _ = world;
         fade.FadeOut();
         world.Seconds(2f);
         float one = 1f - group.alpha;
