@@ -230,8 +230,6 @@ public static class StripScenery
     // The crowd: people as small coloured blocks on the stand rows, seeded so it never changes.
     // Far away the head's top is seen so edge-on that it is left out.
     public const float CrowdFarDetail = 0.4f;
-    // No race camera rises above this (the highest viewpoint is at 4.5 m).
-    public const float CameraCeiling = 5f;
 
     private static Mesh Crowd()
     {
@@ -256,11 +254,10 @@ public static class StripScenery
                     var centre = new Vector3(x, y + h * 0.5f, z + n.Range(-0.1f, 0.1f));
                     var shirt = shirts[(int)((n.Next() * 0.5f + 0.5f) * 7.99f)];
                     // One block a person: the shirt on the sides, the head seen as the top. The cameras
-                    // stay between the stands looking up the strip, below CameraCeiling: the back, the
-                    // seat, the far side and the tops above them never show.
+                    // stay between the stands looking up the strip: the back, the seat and the far side
+                    // never show. Every head keeps its top: the replay's high viewpoint looks down on them.
                     var front = BoxFaces.NegZ | (side < 0 ? BoxFaces.PosX : BoxFaces.NegX);
-                    var shown = y + h > CameraCeiling ? front : front | BoxFaces.Top;
-                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, shown);
+                    near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front | BoxFaces.Top);
                     far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front);
                 }
         near.BackFacesHidden = true;
@@ -274,9 +271,9 @@ public static class StripScenery
     }
 
     // Light poles every 40 m on both sides. The lamp heads go in their own unlit mesh so they glow.
-    // The cameras stay low between the walls: the tops up at 12 m, the pole's ends (in the ground and
-    // in the arm) and the base's bottom never show. Far off a pole is a square post, its lamp only
-    // the glowing underside.
+    // The pole's ends (in the ground and in the arm) and the base's bottom never show; the arm's and
+    // the lamp's tops do, from the replay's high viewpoint. Far off a pole is a square post, its lamp
+    // only the glowing underside.
     public const float PoleFarDetail = 0.32f;
 
     private static Mesh Poles(bool lamps) => WithFarCopy(far => Poles(lamps, far), PoleFarDetail, 0.004f);
@@ -296,8 +293,8 @@ public static class StripScenery
                 }
                 b.CylinderY(new Vector3(x, 0, z), 0.16f, 12f, far ? 4 : 8, Palette.Steel, Palette.Steel, caps: false);
                 b.Box(new Vector3(x - s * 1.2f, 12.0f, z), new Vector3(2.6f, 0.14f, 0.14f), Palette.Steel,
-                    far ? BoxFaces.Bottom | BoxFaces.PosZ | BoxFaces.NegZ : high);
-                b.Box(new Vector3(x - s * 1.6f, 11.85f, z), new Vector3(1.8f, 0.22f, 0.8f), Palette.Dark, high);
+                    far ? BoxFaces.Bottom | BoxFaces.PosZ | BoxFaces.NegZ : BoxFaces.All);
+                b.Box(new Vector3(x - s * 1.6f, 11.85f, z), new Vector3(1.8f, 0.22f, 0.8f), Palette.Dark, BoxFaces.All);
                 b.Box(new Vector3(x, 0.2f, z), new Vector3(0.6f, 0.4f, 0.6f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Bottom);
             }
         b.BackFacesHidden = true;

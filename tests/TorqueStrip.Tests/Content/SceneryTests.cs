@@ -63,10 +63,9 @@ public class SceneryTests
         Assert.True(near.Count > 1000, $"{near.Count} people");
         Assert.Equal(near, seen);
         Assert.DoesNotContain(far.normals, n => n.y > 0.5f);
-        // Close up the heads show wherever a camera could look down on them.
+        // Close up every head shows its top: the replay's high viewpoint looks down on the stands.
         var tops = Enumerable.Range(0, crowd.vertices.Length / 4).Select(q => q * 4).Where(v => crowd.normals[v].y > 0.9f).ToList();
-        Assert.True(tops.Count > near.Count / 2, $"{tops.Count} heads of {near.Count}");
-        Assert.All(tops, v => Assert.True(crowd.vertices[v].y <= StripScenery.CameraCeiling));
+        Assert.Equal(near.Count, tops.Count);
         Assert.True(crowd.farDetail > 0f && far.backFacesHidden);
     }
 
