@@ -178,6 +178,14 @@ public static class StripScenery
         return mesh;
     }
 
+    // The same for scenery whose near and far copies are built side by side in one pass.
+    private static Mesh WithFarCopy(MeshBuilder near, MeshBuilder far, string name, float detail, float below)
+    {
+        near.BackFacesHidden = true;
+        far.BackFacesHidden = true;
+        return WithFarCopy(isFar => isFar ? far.Build(name + "Far") : near.Build(name), detail, below);
+    }
+
     private static Mesh Walls(bool far)
     {
         var b = new MeshBuilder();
@@ -260,14 +268,8 @@ public static class StripScenery
                     near.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front | BoxFaces.Top);
                     far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front);
                 }
-        near.BackFacesHidden = true;
-        far.BackFacesHidden = true;
-        var mesh = near.Build("StripCrowd");
-        mesh.far = far.Build("StripCrowdFar");
-        mesh.farDetail = CrowdFarDetail;
         // Beyond about 55 m, where a head's top is under half a pixel even at 1080 lines.
-        mesh.farBelow = 0.007f;
-        return mesh;
+        return WithFarCopy(near, far, "StripCrowd", CrowdFarDetail, 0.007f);
     }
 
     // Light poles every 40 m on both sides. The lamp heads go in their own unlit mesh so they glow.
@@ -392,12 +394,7 @@ public static class StripScenery
                     b.Box(at, new Vector3(0.1f, 1.2f, 1.6f), window, BoxFaces.NegX);
             }
         }
-        near.BackFacesHidden = true;
-        far.BackFacesHidden = true;
-        var mesh = near.Build("StripHorizon");
-        mesh.far = far.Build("StripHorizonFar");
-        mesh.farDetail = HorizonFarDetail;
-        mesh.farBelow = 0.002f;
+        var mesh = WithFarCopy(near, far, "StripHorizon", HorizonFarDetail, 0.002f);
         mesh.piecesPerSide = 4;
         return mesh;
     }
