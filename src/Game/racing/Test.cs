@@ -34,10 +34,10 @@ public sealed class Test : MonoBehaviour
     // The home folder reads as "~", as a desktop player knows it.
     public static string SavedText(string path, string? home = null)
     {
-        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        home = (home ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)).TrimEnd(Path.DirectorySeparatorChar);
         string folder = (Path.GetDirectoryName(path) ?? "") + Path.DirectorySeparatorChar;
-        if (home.Length > 1 && folder.StartsWith(home.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            folder = "~" + folder[home.TrimEnd(Path.DirectorySeparatorChar).Length..];
+        if (home.Length > 0 && folder.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            folder = "~" + folder[home.Length..];
         return "Saved to\n" + string.Join("\n", FolderLines(folder, LineChars)) + "\n" + Path.GetFileName(path);
     }
 
