@@ -26,8 +26,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter _particles = new();
     private readonly LitShader _shader;
     private Material _material;
-    // The same material with the program lit per vertex, for draws no point light reaches.
+    // The same material with the programs lit per vertex: with the lamps, and by the sun alone for
+    // draws no point light reaches.
     private Material _vertexLit;
+    private Material _sunLit;
     private readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
@@ -65,9 +67,11 @@ public sealed class SceneRenderer : IDisposable
     {
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        if (_shader.PerPixel.IsValid) _material.Shader = _shader.PerPixel.Shader;
         _vertexLit = Raylib.LoadMaterialDefault();
-        _vertexLit.Shader = _shader.VertexLitIsValid ? _shader.VertexLit : _material.Shader;
+        _vertexLit.Shader = _shader.VertexLit.IsValid ? _shader.VertexLit.Shader : _material.Shader;
+        _sunLit = Raylib.LoadMaterialDefault();
+        _sunLit.Shader = _shader.SunLit.IsValid ? _shader.SunLit.Shader : _vertexLit.Shader;
     }
 
     public Camera? Camera { get; private set; }
@@ -193,6 +197,8 @@ public sealed class SceneRenderer : IDisposable
         public Matrix4x4 model;
         public float distance;
         public bool perPixel;
+        // Some point light reaches the piece, per pixel or per vertex.
+        public bool lamps;
         public bool blended;
     }
 
@@ -248,11 +254,12 @@ public sealed class SceneRenderer : IDisposable
             // Point lights never brighten an unlit mesh, and big pieces are cut finely enough to take
             // the lamp per vertex: per-pixel light is for the small models close to a lamp.
             var size = max - min;
-            bool perPixel = !renderer.unlit && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= PerPixelSize &&
-                AnyPointLightReaches(min, max);
+            bool lamps = !renderer.unlit && PointLightReaches(min, max, perPixelOnly: false);
+            bool perPixel = lamps && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= PerPixelSize &&
+                PointLightReaches(min, max, perPixelOnly: true);
             _draws.Add(new PendingDraw
             {
-                renderer = renderer, piece = piece, model = model, perPixel = perPixel, blended = blended,
+                renderer = renderer, piece = piece, model = model, perPixel = perPixel, lamps = lamps, blended = blended,
                 distance = distance,
             });
         }
@@ -293,6 +300,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
                 _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
+                _sunLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
             }
             // Each switch binds both programs: most pieces in a row are lit alike.
             if (renderer.unlit != _unlit)
@@ -304,7 +312,7 @@ public sealed class SceneRenderer : IDisposable
         }
         SetCulling(d.piece.closedWinding * Math.Sign(d.model.GetDeterminant()));
         // raylib keeps matrices column-major in the other order from System.Numerics.
-        Raylib.DrawMesh(d.piece.gpu, d.perPixel ? _material : _vertexLit, Matrix4x4.Transpose(d.model));
+        Raylib.DrawMesh(d.piece.gpu, d.perPixel ? _material : d.lamps ? _vertexLit : _sunLit, Matrix4x4.Transpose(d.model));
         PiecesDrawn++;
         TrianglesDrawn += d.piece.gpu.TriangleCount;
     }
@@ -357,11 +365,11 @@ public sealed class SceneRenderer : IDisposable
     private static Vector3 Corner(Vector3 min, Vector3 max, int i) =>
         new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
 
-    private bool AnyPointLightReaches(Vector3 min, Vector3 max)
+    private bool PointLightReaches(Vector3 min, Vector3 max, bool perPixelOnly)
     {
         for (int i = 0; i < _points; i++)
         {
-            if (_pointPerVertex[i]) continue;
+            if (perPixelOnly && _pointPerVertex[i]) continue;
             var nearest = Vector3.Clamp(_pointPositions[i], min, max);
             if (Vector3.DistanceSquared(nearest, _pointPositions[i]) < _pointRanges[i] * _pointRanges[i]) return true;
         }
