@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
         _draws.Clear();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
-        if (!SkipParticles) TrianglesDrawn += 2 * _particles.Draw(View);
+        if (!SkipParticles) TrianglesDrawn += _particles.Draw(View);
         Raylib.EndMode3D();
         Prepare();
         _meshes.EndFrame();
