@@ -218,11 +218,21 @@ public static class StripScenery
         foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
         {
             float inner = side * 14f;
+            // Each row's riser shows only above the row in front: below that it would be drawn and
+            // then hidden again, ten deep at the bottom of the stand. The ends stay whole, so the
+            // stand is still solid from any side, and the back row keeps the face toward the wall.
+            var inward = side < 0 ? BoxFaces.PosX : BoxFaces.NegX;
+            var outward = side < 0 ? BoxFaces.NegX : BoxFaces.PosX;
+            Color riser = Color.FromHex("#50545A"), tread = Color.FromHex("#6A6E74");
+            float below = 0f;
             for (int row = 0; row < 10; row++)
             {
                 float x = inner + side * (row * 0.9f + 0.45f);
                 float h = 0.5f + row * 0.55f;
-                b.Box(new Vector3(x, h * 0.5f, (z0 + z1) * 0.5f), new Vector3(0.9f, h, z1 - z0), Color.FromHex("#50545A"), Color.FromHex("#6A6E74"));
+                b.Box(new Vector3(x, (below + h) * 0.5f, (z0 + z1) * 0.5f), new Vector3(0.9f, h - below, z1 - z0), riser, tread, BoxFaces.Top | inward);
+                b.Box(new Vector3(x, h * 0.5f, (z0 + z1) * 0.5f), new Vector3(0.9f, h, z1 - z0), riser,
+                    BoxFaces.PosZ | BoxFaces.NegZ | (row == 9 ? outward : 0));
+                below = h;
             }
             float back = inner + side * 9.4f;
             b.Box(new Vector3(back, 4.5f, (z0 + z1) * 0.5f), new Vector3(0.4f, 9f, z1 - z0), Color.FromHex("#3A3D42"));
@@ -232,6 +242,8 @@ public static class StripScenery
             b.Box(new Vector3(rx, 11.1f, (z0 + z1) * 0.5f), new Vector3(10.4f, 0.3f, z1 - z0 + 2), Color.FromHex("#2A2C30"), Color.FromHex("#44474C"));
             b.Box(new Vector3(inner - side * 0.2f, 0.6f, (z0 + z1) * 0.5f), new Vector3(0.1f, 1.2f, z1 - z0), Palette.Steel);
         }
+        // The rows are open underneath where nothing can see in.
+        b.BackFacesHidden = true;
         return b.Build("StripStands");
     }
 

@@ -114,6 +114,59 @@ public class SceneryTests
         }
     }
 
+    // The nearest triangle a ray from `eye` towards `to` meets, and whether it faces the eye; null if none.
+    private static bool? FirstHitFacesEye(Mesh mesh, Vector3 eye, Vector3 to)
+    {
+        var dir = (to - eye).normalized;
+        float nearest = float.MaxValue;
+        bool? faces = null;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]], e1 = v[t[i + 1]] - a, e2 = v[t[i + 2]] - a;
+            var p = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            var s = eye - a;
+            float u = Vector3.Dot(s, p) / det;
+            var q = Vector3.Cross(s, e1);
+            float w = Vector3.Dot(dir, q) / det;
+            float along = Vector3.Dot(e2, q) / det;
+            if (u < 0 || w < 0 || u + w > 1 || along <= 0 || along >= nearest) continue;
+            nearest = along;
+            faces = Vector3.Dot(Vector3.Cross(e1, e2), dir) < 0;
+        }
+        return faces;
+    }
+
+    [Theory]
+    [InlineData(-2.6f, 4.3f, -8f)]
+    [InlineData(2.6f, 1.2f, 30f)]
+    [InlineData(0f, 16f, 60f)]
+    [InlineData(-6f, 4.5f, 160f)]
+    [InlineData(5f, 3f, -60f)]
+    public void The_stands_are_solid_to_every_look_from_the_strip(float x, float y, float z)
+    {
+        // Risers are cut short where the row in front hides them: no look may find a gap or the inside.
+        using var w = new TestWorld();
+        var stands = StripScenery.Build().transform.Find("Stands")!.GetComponent<MeshRenderer>()!.mesh!;
+        var eye = new Vector3(x, y, z);
+        int hits = 0;
+        foreach (var (side, z0, z1) in new[] { (-1f, -40f, 140f), (1f, -20f, 80f) })
+            for (float tz = z0 + 0.5f; tz < z1; tz += 7.3f)
+                for (float depth = 0.2f; depth < 9f; depth += 0.37f)
+                    for (float ty = 0.1f; ty < 6f; ty += 0.43f)
+                    {
+                        var target = new Vector3(side * (14f + depth), ty, tz);
+                        var faces = FirstHitFacesEye(stands, eye, target);
+                        if (faces is null) continue;
+                        Assert.True(faces.Value, $"from {eye} towards {target} the first face seen is a back face");
+                        hits++;
+                    }
+        Assert.True(hits > 500, $"only {hits} looks reached the stands");
+    }
+
     [Fact]
     public void The_garage_turntable_carries_the_truck_round_inside_the_walls()
     {
