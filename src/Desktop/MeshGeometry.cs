@@ -49,7 +49,7 @@ public sealed class MeshGeometry
         var normals = NormalsOf(mesh, triangles);
         if (triangles.Length / 3 <= splitAbove) return [Build(mesh, normals, triangles)];
         var whole = Build(mesh, normals, triangles);
-        return [.. Cut(mesh, normals, triangles, Grid.Of(whole, pieceSize, PerSide(mesh)), whole.ClosedWinding).Values];
+        return [.. Cut(mesh, normals, triangles, Grid.Of(whole, SizeOf(mesh, pieceSize), PerSide(mesh)), whole.ClosedWinding).Values];
     }
 
     // A mesh and its far copy cut on the same cells (the near mesh's), so each cell can be drawn at
@@ -70,7 +70,7 @@ public sealed class MeshGeometry
         if (nearTriangles.Length / 3 <= splitAbove)
             return [(whole, hasFar ? Build(far, NormalsOf(far, farTriangles), farTriangles) : new MeshGeometry())];
 
-        var grid = Grid.Of(whole, pieceSize, PerSide(mesh));
+        var grid = Grid.Of(whole, SizeOf(mesh, pieceSize), PerSide(mesh));
         var nearCells = Cut(mesh, nearNormals, nearTriangles, grid, whole.ClosedWinding);
         var farCells = new SortedDictionary<(int, int), MeshGeometry>();
         if (hasFar)
@@ -87,6 +87,9 @@ public sealed class MeshGeometry
     // A mesh of few triangles spread wide (the field, the horizon) asks for fewer, bigger cells: each
     // cell is a draw of its own.
     private static int PerSide(Mesh mesh) => mesh.piecesPerSide > 0 ? mesh.piecesPerSide : PiecesPerSide;
+
+    // Scenery in separate clusters (the two stands) asks for smaller cells, so each cluster has its own.
+    private static float SizeOf(Mesh mesh, float pieceSize) => mesh.pieceSize > 0 ? mesh.pieceSize : pieceSize;
 
     // The ground cells a split mesh is cut on: from the corner of its box, cells of at least
     // pieceSize that grow so no side has more than the mesh's pieces per side.

@@ -65,25 +65,33 @@ public static class StripScenery
 
     private static Mesh Ground()
     {
-        var b = new MeshBuilder();
         Color grass = Color.FromHex("#1C2620"), dirt = Color.FromHex("#2A2B26");
+        var layers = new List<Patch>();
         // Patches in two shades break up the field so the ground moves past visibly.
         var n = new Synth.Noise(31);
         for (int z = -400; z < 1000; z += 50)
         for (int x = -600; x < 600; x += 50)
         {
-            if (MathF.Abs(x + 25) < 60 && z > -120 && z < StripEndZ + 80) continue;
-            var c = Color.Lerp(grass, dirt, n.Range(0, 1));
-            b.Quad(new Vector3(x, -0.02f, z), new Vector3(x, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z + 50), new Vector3(x + 50, -0.02f, z), c);
+            // Cells mostly under the strip and the verge draw no shade from the sequence, so the rest
+            // keep theirs; what shows of them, behind the start and past the end, is plain grass.
+            bool underStrip = MathF.Abs(x + 25) < 60 && z > -120 && z < StripEndZ + 80;
+            var shade = underStrip ? grass : Color.Lerp(grass, dirt, n.Range(0, 1));
+            layers.Add(new Patch(x, x + 50, z, z + 50, shade, -0.02f));
         }
         // The verge between the walls and the field.
         foreach (float s in new[] { -1f, 1f })
             for (float z = -120; z < StripEndZ + 80; z += 40)
             {
                 float x0 = s < 0 ? -85f : WallX + 0.5f, x1 = s < 0 ? -WallX - 0.5f : 85f;
-                var c = Color.Lerp(grass, dirt, n.Range(0, 0.6f));
-                b.Quad(new Vector3(x0, -0.01f, z), new Vector3(x0, -0.01f, z + 40), new Vector3(x1, -0.01f, z + 40), new Vector3(x1, -0.01f, z), c);
+                layers.Add(new Patch(x0, x1, z, z + 40, Color.Lerp(grass, dirt, n.Range(0, 0.6f)), -0.01f));
             }
+        // The field and verge stop where the verge and the asphalt start instead of running on under
+        // them; the asphalt is a mesh of its own, so its place is cut out and left empty.
+        var asphalt = new Patch(-WallX - 0.5f, WallX + 0.5f, StripStartZ, AsphaltEndZ, Palette.Asphalt);
+        layers.Add(asphalt);
+        var b = new MeshBuilder();
+        foreach (var p in Patch.Uncovered(layers))
+            if (p != asphalt) b.Quad(new Vector3(p.x0, p.y, p.z0), new Vector3(p.x0, p.y, p.z1), new Vector3(p.x1, p.y, p.z1), new Vector3(p.x1, p.y, p.z0), p.color);
         // Seen from above only: no camera goes below the ground.
         b.BackFacesHidden = true;
         var mesh = b.Build("StripGround");
@@ -92,30 +100,68 @@ public static class StripScenery
         return mesh;
     }
 
+    // The asphalt is laid in 20 m slabs from the strip's start, the last one reaching past its end.
+    private static readonly float AsphaltEndZ = StripStartZ + 20f * MathF.Ceiling((StripEndZ - StripStartZ) / 20f);
+
     private static Mesh Asphalt()
     {
-        var b = new MeshBuilder();
         float hw = WallX + 0.5f;
         Color dark = Palette.Asphalt, worn = Color.FromHex("#2C2E33"), rubber = Color.FromHex("#16171A"), concrete = Color.FromHex("#5A5C60");
-        for (float z = StripStartZ; z < StripEndZ; z += 20)
-        {
-            var c = ((int)(z / 20) & 1) == 0 ? dark : worn;
-            b.Quad(new Vector3(-hw, 0, z), new Vector3(-hw, 0, z + 20), new Vector3(hw, 0, z + 20), new Vector3(hw, 0, z), c);
-        }
+        var layers = new List<Patch>();
+        for (float z = StripStartZ; z < AsphaltEndZ; z += 20)
+            layers.Add(new Patch(-hw, hw, z, z + 20, ((int)(z / 20) & 1) == 0 ? dark : worn));
         // Concrete launch pads and the rubbered grooves the tyres lay down off the line.
         foreach (float s in new[] { -1f, 1f })
         {
             float x0 = s * LaneCentreX - LaneWidth * 0.5f, x1 = x0 + LaneWidth;
-            Strip(b, x0, x1, -20f, 90f, 0.004f, concrete);
+            layers.Add(new Patch(x0, x1, -20f, 90f, concrete));
             foreach (float t in new[] { -0.86f, 0.86f })
             {
                 float gx = s * LaneCentreX + t;
-                Strip(b, gx - 0.28f, gx + 0.28f, -8f, 160f, 0.008f, rubber);
+                layers.Add(new Patch(gx - 0.28f, gx + 0.28f, -8f, 160f, rubber));
             }
         }
+        // Laid side by side rather than on top of one another: software GL pays for every layer's
+        // pixels, and the pads fill much of the screen at the start.
+        var b = new MeshBuilder();
+        foreach (var p in Patch.Uncovered(layers)) Strip(b, p.x0, p.x1, p.z0, p.z1, p.y, p.color);
         // Seen from above only: no camera goes below the ground.
         b.BackFacesHidden = true;
         return b.Build("StripAsphalt");
+    }
+
+    // A rectangle of flat ground in one colour, from x0 to x1 and z0 to z1, at height y.
+    private readonly record struct Patch(float x0, float x1, float z0, float z1, Color color, float y = 0f)
+    {
+        // The parts of each layer the layers after it leave uncovered: the same ground seen from above,
+        // with no two patches overlapping.
+        public static List<Patch> Uncovered(IEnumerable<Patch> layers)
+        {
+            var shown = new List<Patch>();
+            foreach (var top in layers)
+            {
+                var kept = new List<Patch>(shown.Count + 4);
+                foreach (var p in shown) p.Outside(top, kept);
+                kept.Add(top);
+                shown = kept;
+            }
+            return shown;
+        }
+
+        // Adds the parts of this patch outside `cover`: up to four.
+        private void Outside(Patch cover, List<Patch> into)
+        {
+            if (cover.x0 >= x1 || cover.x1 <= x0 || cover.z0 >= z1 || cover.z1 <= z0)
+            {
+                into.Add(this);
+                return;
+            }
+            if (cover.x0 > x0) into.Add(this with { x1 = cover.x0 });
+            if (cover.x1 < x1) into.Add(this with { x0 = cover.x1 });
+            float ix0 = MathF.Max(x0, cover.x0), ix1 = MathF.Min(x1, cover.x1);
+            if (cover.z0 > z0) into.Add(this with { x0 = ix0, x1 = ix1, z1 = cover.z0 });
+            if (cover.z1 < z1) into.Add(this with { x0 = ix0, x1 = ix1, z0 = cover.z1 });
+        }
     }
 
     private static Mesh Markings()
@@ -281,7 +327,11 @@ public static class StripScenery
                     far.Box(centre, new Vector3(size.x, h, size.z), shirt, skin, front);
                 }
         // Beyond about 55 m, where a head's top is under half a pixel even at 1080 lines.
-        return WithFarCopy(near, far, "StripCrowd", CrowdFarDetail, 0.007f);
+        var mesh = WithFarCopy(near, far, "StripCrowd", CrowdFarDetail, 0.007f);
+        // Cells narrower than the gap between the stands: a stand out of view is then left out whole,
+        // not sent because a cell shared with the other stand reaches across the lanes.
+        mesh.pieceSize = 20f;
+        return mesh;
     }
 
     // Light poles every 40 m on both sides. The lamp heads go in their own unlit mesh so they glow.

@@ -20,6 +20,8 @@ public sealed class Mesh
     public float farDetail;
     // How many cells a side the renderer cuts a big mesh into at most (0: its default).
     public int piecesPerSide;
+    // The smallest cell side in metres (0: the renderer's default).
+    public float pieceSize;
 
     // Bumped when the geometry changes so the renderer rebuilds its copy.
     public int version { get; private set; }

@@ -114,6 +114,58 @@ public class SceneryTests
         }
     }
 
+    // The colours of the triangles over a ground point, seen from above.
+    private static List<Color> ColoursAt(Mesh mesh, float x, float z)
+    {
+        var found = new List<Color>();
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            float Side(Vector3 p, Vector3 q) => (q.x - p.x) * (z - p.z) - (q.z - p.z) * (x - p.x);
+            float ab = Side(a, b), bc = Side(b, c), ca = Side(c, a);
+            if ((ab >= 0 && bc >= 0 && ca >= 0) || (ab <= 0 && bc <= 0 && ca <= 0)) found.Add(mesh.colors[t[i]]);
+        }
+        return found;
+    }
+
+    [Fact]
+    public void The_ground_is_one_layer_deep_with_pads_grooves_and_verge_beside_what_they_border()
+    {
+        using var w = new TestWorld();
+        var asphalt = StripScenery.Build().transform.Find("Asphalt")!.GetComponent<MeshRenderer>()!.mesh!;
+        // Off the cut lines, so a point never sits on an edge two triangles share.
+        for (float x = -9.61f; x < 9.6f; x += 0.131f)
+            for (float z = -59.3f; z < 749f; z += 3.71f)
+            {
+                var colours = ColoursAt(asphalt, x, z);
+                Assert.True(colours.Count == 1, $"{colours.Count} layers at x {x}, z {z}");
+            }
+
+        // Beside the strip the field stops where the verge begins.
+        var ground = StripScenery.Build().transform.Find("Ground")!.GetComponent<MeshRenderer>()!.mesh!;
+        for (float x = -140.3f; x < 140f; x += 3.17f)
+            for (float z = -130.3f; z < 860f; z += 7.9f)
+            {
+                if (MathF.Abs(x) < StripScenery.WallX + 0.6f) continue;
+                var colours = ColoursAt(ground, x, z);
+                Assert.True(colours.Count == 1, $"{colours.Count} ground layers at x {x}, z {z}");
+            }
+
+        Color At(float x, float z) => Assert.Single(ColoursAt(asphalt, x, z));
+        var rubber = At(3.46f, 50.3f);
+        var concrete = At(4.6f, 50.3f);
+        Assert.Equal(rubber, At(-1.74f, 150.3f));       // a groove of the other lane, past the pad
+        Assert.Equal(rubber, At(3.46f, -5.3f));          // grooves start 8 m before the line
+        Assert.Equal(concrete, At(3.46f, -10.3f));       // the pad starts 20 m before
+        Assert.Equal(concrete, At(-4.6f, 89.3f));
+        Assert.NotEqual(concrete, At(4.6f, 90.7f));      // asphalt past the pad
+        Assert.NotEqual(rubber, At(3.46f, 160.7f));      // and past the groove
+        Assert.NotEqual(concrete, At(0f, 50.3f));        // between the lanes
+        Assert.NotEqual(rubber, concrete);
+    }
+
     // The nearest triangle a ray from `eye` towards `to` meets, and whether it faces the eye; null if none.
     private static bool? FirstHitFacesEye(Mesh mesh, Vector3 eye, Vector3 to)
     {

@@ -57,6 +57,35 @@ public class MeshPiecesTests
     }
 
     [Fact]
+    public void A_mesh_may_ask_for_smaller_cells()
+    {
+        // 200 one-metre quads: five 40 m cells at the default; asking for 10 m ones gives as many as
+        // the pieces a side allow, 25 m each.
+        Assert.Equal(5, MeshGeometry.Pieces(Strip(200), pieceSize: 40f, splitAbove: 100).Count);
+        var mesh = Strip(200);
+        mesh.pieceSize = 10f;
+
+        var pieces = MeshGeometry.Pieces(mesh, pieceSize: 40f, splitAbove: 100);
+
+        Assert.Equal(8, pieces.Count);
+        Assert.All(pieces, p => Assert.True(p.Max.x - p.Min.x <= 25f));
+        Assert.Equal(400, pieces.Sum(p => p.TriangleCount));
+    }
+
+    [Fact]
+    public void Each_stand_of_the_crowd_is_cut_into_cells_of_its_own()
+    {
+        // A cell holding people of both stands reaches across the lanes and is in view whenever either is.
+        using var w = new TestWorld();
+        var crowd = StripScenery.Build().transform.Find("Crowd")!.GetComponent<MeshRenderer>()!.mesh!;
+
+        var cells = MeshGeometry.PairedPieces(crowd, crowd.far!);
+
+        Assert.True(cells.Count > 4);
+        Assert.All(cells, c => Assert.True(c.near.Max.x < 0f || c.near.Min.x > 0f, $"a cell spans {c.near.Min.x}..{c.near.Max.x}"));
+    }
+
+    [Fact]
     public void A_small_mesh_stays_whole()
     {
         var pieces = MeshGeometry.Pieces(Strip(50), pieceSize: 40f, splitAbove: 100);
