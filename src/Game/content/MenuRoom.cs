@@ -134,20 +134,6 @@ public static class MenuRoom
             foreach (int t in part.triangles) _triangles.Add(first + t);
         }
 
-        public Mesh Build(string name)
-        {
-            if (_vertices.Count > MeshBuilder.MaxVertices)
-                throw new InvalidOperationException($"Mesh {name} has {_vertices.Count} vertices; split it.");
-            var mesh = new Mesh
-            {
-                name = name,
-                vertices = _vertices.ToArray(),
-                normals = _normals.ToArray(),
-                colors = _colors.ToArray(),
-                triangles = _triangles.ToArray(),
-            };
-            mesh.MarkChanged();
-            return mesh;
-        }
+        public Mesh Build(string name) => MeshBuilder.Build(name, _vertices, _normals, _colors, _triangles, backFacesHidden: false);
     }
 }

@@ -217,7 +217,11 @@ public sealed class MeshBuilder
     // Marks the mesh built next as having only front faces to show (see Mesh.backFacesHidden).
     public bool BackFacesHidden;
 
-    public Mesh Build(string name)
+    public Mesh Build(string name) => Build(name, vertices, normals, colors, triangles, BackFacesHidden);
+
+    // A mesh of the collected arrays, for this builder and the others that share its limits.
+    internal static Mesh Build(string name, List<Vector3> vertices, List<Vector3> normals, List<Color> colors,
+        List<int> triangles, bool backFacesHidden)
     {
         if (vertices.Count > MaxVertices)
             throw new InvalidOperationException($"Mesh {name} has {vertices.Count} vertices; split it.");
@@ -228,7 +232,7 @@ public sealed class MeshBuilder
             normals = normals.ToArray(),
             colors = colors.ToArray(),
             triangles = triangles.ToArray(),
-            backFacesHidden = BackFacesHidden,
+            backFacesHidden = backFacesHidden,
         };
         mesh.MarkChanged();
         return mesh;
