@@ -138,24 +138,29 @@ public static class StripScenery
         public static List<Patch> Uncovered(IEnumerable<Patch> layers)
         {
             var shown = new List<Patch>();
+            var cut = new List<Patch>();
             foreach (var top in layers)
             {
-                var kept = new List<Patch>(shown.Count + 4);
-                foreach (var p in shown) p.Outside(top, kept);
-                kept.Add(top);
-                shown = kept;
+                // Only the few patches a layer overlaps are cut; the rest stay where they are.
+                for (int i = shown.Count - 1; i >= 0; i--)
+                {
+                    if (!shown[i].Overlaps(top)) continue;
+                    shown[i].Outside(top, cut);
+                    shown[i] = shown[^1];
+                    shown.RemoveAt(shown.Count - 1);
+                }
+                shown.AddRange(cut);
+                cut.Clear();
+                shown.Add(top);
             }
             return shown;
         }
 
-        // Adds the parts of this patch outside `cover`: up to four.
+        private bool Overlaps(Patch other) => other.x0 < x1 && other.x1 > x0 && other.z0 < z1 && other.z1 > z0;
+
+        // Adds the parts of this overlapping patch outside `cover`: up to four.
         private void Outside(Patch cover, List<Patch> into)
         {
-            if (cover.x0 >= x1 || cover.x1 <= x0 || cover.z0 >= z1 || cover.z1 <= z0)
-            {
-                into.Add(this);
-                return;
-            }
             if (cover.x0 > x0) into.Add(this with { x1 = cover.x0 });
             if (cover.x1 < x1) into.Add(this with { x0 = cover.x1 });
             float ix0 = MathF.Max(x0, cover.x0), ix1 = MathF.Min(x1, cover.x1);
