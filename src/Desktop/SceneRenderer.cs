@@ -302,7 +302,7 @@ public sealed class SceneRenderer : IDisposable
                 _vertexLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
                 _sunLit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(renderer.color);
             }
-            // Each switch binds both programs: most pieces in a row are lit alike.
+            // Each switch binds every program: most pieces in a row are lit alike.
             if (renderer.unlit != _unlit)
             {
                 _shader.SetUnlit(renderer.unlit);
