@@ -39,12 +39,7 @@ public static class GraphicsProbe
         Raylib.InitWindow(64, 64, WindowApp.Title);
         try
         {
-            if (!Raylib.IsWindowReady()) return null;
-            return Marshal.PtrToStringAnsi(glGetString(GlRenderer));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
+            return Raylib.IsWindowReady() ? CurrentRenderer() : null;
         }
         finally
         {
@@ -54,6 +49,19 @@ public static class GraphicsProbe
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    // The name of the renderer behind the current GL context, or null where GL cannot say.
+    public static string? CurrentRenderer()
+    {
+        try
+        {
+            return Marshal.PtrToStringAnsi(glGetString(GlRenderer));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
         }
     }
 

@@ -124,7 +124,7 @@ public sealed class SceneRenderer : IDisposable
         _colored = null;
         _shader.SetUnlit(false);
         _unlit = false;
-        if (!Skip3D) foreach (ref readonly var d in CollectionsMarshal.AsSpan(_draws)) DrawPiece(d);
+        if (!Skip3D) DrawPieces(CollectionsMarshal.AsSpan(_draws));
         _draws.Clear();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
@@ -214,6 +214,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private readonly List<PendingDraw> _draws = new(512);
+    private int[] _pieceTriangles = new int[512];
+    private readonly RasterHandOff _handOff = RasterHandOff.ForCurrentContext();
 
     // Insertion sort: no garbage, and the order barely changes from one frame to the next.
     private static void SortDraws(Span<PendingDraw> draws)
@@ -290,6 +292,18 @@ public sealed class SceneRenderer : IDisposable
 
     private static float MaxScale(Matrix4x4 model) => MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
         MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+
+    private void DrawPieces(ReadOnlySpan<PendingDraw> draws)
+    {
+        if (_pieceTriangles.Length < draws.Length) _pieceTriangles = new int[draws.Length * 2];
+        for (int i = 0; i < draws.Length; i++) _pieceTriangles[i] = draws[i].piece.gpu.TriangleCount;
+        int handOff = _handOff.AfterPiece(_pieceTriangles.AsSpan(0, draws.Length));
+        for (int i = 0; i < draws.Length; i++)
+        {
+            DrawPiece(draws[i]);
+            if (i == handOff) RasterHandOff.Flush();
+        }
+    }
 
     private void DrawPiece(in PendingDraw d)
     {
