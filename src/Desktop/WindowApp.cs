@@ -21,6 +21,7 @@ public static class WindowApp
         var display = new DisplayControl(options, uncapped);
         // Text and lines at the desktop's scale, not blown up from a smaller buffer.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        RasterThreads.Reserve();
         using (GraphicsProbe.HoldDisplay())
         {
             if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;

@@ -25,3 +25,16 @@ public class RasterHandOffTests
         Assert.Equal(-1, new RasterHandOff(enabled: false).AfterPiece([100, 100, 100]));
     }
 }
+
+public class RasterThreadsTests
+{
+    [Theory]
+    [InlineData(15, 14)]
+    [InlineData(4, 3)]
+    [InlineData(3, null)]
+    [InlineData(1, null)]
+    public void One_processor_is_left_to_the_game_thread_where_there_are_enough(int processors, int? threads)
+    {
+        Assert.Equal(threads, RasterThreads.For(processors));
+    }
+}
