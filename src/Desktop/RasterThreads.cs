@@ -25,6 +25,6 @@ public static class RasterThreads
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
-    [DllImport("libc", CharSet = CharSet.Ansi)]
+    [DllImport("libc.so.6", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
 }
