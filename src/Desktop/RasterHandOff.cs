@@ -9,9 +9,9 @@ namespace TorqueStrip.Desktop;
 // race frame. More flushes cost more than they give, and on a GPU the driver overlaps the work anyway.
 public sealed class RasterHandOff
 {
-    private readonly bool _enabled;
+    public RasterHandOff(bool enabled) => Enabled = enabled;
 
-    public RasterHandOff(bool enabled) => _enabled = enabled;
+    public bool Enabled { get; }
 
     // For the GL this window got: on only where it draws in software.
     public static RasterHandOff ForCurrentContext() =>
@@ -21,7 +21,7 @@ public sealed class RasterHandOff
     // -1 when off or nothing is drawn.
     public int AfterPiece(ReadOnlySpan<int> triangles)
     {
-        if (!_enabled) return -1;
+        if (!Enabled) return -1;
         long total = 0;
         foreach (int t in triangles) total += t;
         if (total == 0) return -1;

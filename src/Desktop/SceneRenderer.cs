@@ -295,9 +295,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawPieces(ReadOnlySpan<PendingDraw> draws)
     {
-        if (_pieceTriangles.Length < draws.Length) _pieceTriangles = new int[draws.Length * 2];
-        for (int i = 0; i < draws.Length; i++) _pieceTriangles[i] = draws[i].piece.gpu.TriangleCount;
-        int handOff = _handOff.AfterPiece(_pieceTriangles.AsSpan(0, draws.Length));
+        int handOff = -1;
+        // Counted only where there is a hand-off to place (software GL).
+        if (_handOff.Enabled)
+        {
+            if (_pieceTriangles.Length < draws.Length) _pieceTriangles = new int[draws.Length * 2];
+            for (int i = 0; i < draws.Length; i++) _pieceTriangles[i] = draws[i].piece.gpu.TriangleCount;
+            handOff = _handOff.AfterPiece(_pieceTriangles.AsSpan(0, draws.Length));
+        }
         for (int i = 0; i < draws.Length; i++)
         {
             DrawPiece(draws[i]);
