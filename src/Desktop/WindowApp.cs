@@ -21,7 +21,8 @@ public static class WindowApp
         var display = new DisplayControl(options, uncapped);
         // Text and lines at the desktop's scale, not blown up from a smaller buffer.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        RasterThreads.Reserve();
+        // The window's pixels at the size it opens; a fullscreen start takes the monitor's, not known yet.
+        RasterThreads.Reserve(display.StartFullscreen ? null : (long)display.Size.Width * display.Size.Height);
         using (GraphicsProbe.HoldDisplay())
         {
             if (GraphicsProbe.WantsMultisampling()) flags |= ConfigFlags.Msaa4xHint;

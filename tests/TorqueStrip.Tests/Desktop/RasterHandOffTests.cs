@@ -29,12 +29,17 @@ public class RasterHandOffTests
 public class RasterThreadsTests
 {
     [Theory]
-    [InlineData(15, 14)]
-    [InlineData(4, 3)]
-    [InlineData(3, null)]
-    [InlineData(1, null)]
-    public void One_processor_is_left_to_the_game_thread_where_there_are_enough(int processors, int? threads)
+    [InlineData(15, null, 14)]          // size unknown (fullscreen): all but one processor
+    [InlineData(15, 1920L * 1080, 14)]  // a big window keeps them all busy
+    [InlineData(15, 1280L * 720, 10)]
+    [InlineData(15, 1280L * 720 + 1, 11)]
+    [InlineData(15, 640L * 360, 4)]     // never fewer than a few
+    [InlineData(4, 640L * 360, 3)]
+    [InlineData(4, 1920L * 1080, 3)]
+    [InlineData(3, 1280L * 720, null)]  // too few processors to give one up
+    [InlineData(1, null, null)]
+    public void Raster_threads_follow_the_window_and_leave_a_processor_to_the_game(int processors, long? pixels, int? threads)
     {
-        Assert.Equal(threads, RasterThreads.For(processors));
+        Assert.Equal(threads, RasterThreads.For(processors, pixels));
     }
 }
